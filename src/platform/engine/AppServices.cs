@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Zanty.Platform.Engine;
+
+/// <summary>
+/// What the game asks of the application around it: quitting, links, vibration and the screen mode.
+/// Links open in the desktop's browser (http and https only, started with an argument list, never a shell).
+/// </summary>
+public sealed class AppServices
+{
+    private readonly Log log;
+
+    internal AppServices(Log log) => this.log = log;
+
+    public bool QuitRequested { get; private set; }
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public bool FullScreen { get; set; }
+
+    /// <summary>The render size the game last asked for; the desktop host draws the 3D view at this size.</summary>
+    public (int Width, int Height, bool FullScreen)? ResolutionRequest { get; private set; }
+
+    /// <summary>Opens links through this launcher; tests replace it. It receives a checked absolute http(s) URL.</summary>
+    public Action<string> Launcher { get; set; } = DefaultLauncher;
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) { log.Info($"resolution request {width} x {height} ignored"); return; }
+        ResolutionRequest = (width, height, fullScreen);
+        FullScreen = fullScreen;
+    }
+
+    public void Vibrate() => log.Info("Vibrate");
+
+    /// <summary>Opens an http or https link; anything else is refused with a console line.</summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!IsOpenable(url))
+        {
+            log.Info($"link refused (only http and https links open): {url}");
+            return false;
+        }
+        try
+        {
+            Launcher(url!);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Info($"link could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsOpenable(string? url) =>
+        url != null && Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(u.Host) && url.IndexOfAny(['\n', '\r', '\0']) < 0;
+
+    private static void DefaultLauncher(string url)
+    {
+        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        using var p = Process.Start(psi);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Zanty.Platform.Engine;
+
+/// <summary>
+/// A package that takes part in the frame (physics, navigation, audio, ads). The runtime tells it about
+/// components coming and going and gives it its place in the frame order.
+/// </summary>
+public interface IRuntimeSystem
+{
+    void OnComponentAdded(Component component) { }
+    void OnComponentRemoved(Component component) { }
+
+    /// <summary>Runs once per physics step, after the behaviours' physics handlers: step the world and deliver contacts.</summary>
+    void OnPhysicsStep(float fixedStep) { }
+
+    /// <summary>Runs at the start of every frame, before any handler (drain queues from other threads here).</summary>
+    void OnFrameBegin() { }
+
+    /// <summary>Runs after the after-every-frame handlers, before drawing.</summary>
+    void OnFrameEnd() { }
+}

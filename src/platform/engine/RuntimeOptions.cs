@@ -1,0 +1,13 @@
+namespace Zanty.Platform.Engine;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder of the preference store and other player files; null keeps the store in memory.</summary>
+    public string? DataFolder { get; set; }
+    public Log? Log { get; set; }
+    public Prefs? Prefs { get; set; }
+    public SceneRegistry? Scenes { get; set; }
+    public bool Rethrow { get; set; }
+    public int RandomSeed { get; set; } = Environment.TickCount;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Zanty.Platform.Engine;
+
+/// <summary>
+/// A node of a scene: a name, a tag, an active flag, a transform and its components.
+/// An object built with no scene is a template (prefab): it never runs and is only copied.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private Scene? scene;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene the object lives in; null for templates.</summary>
+    public Scene? Scene => scene;
+    public Runtime? Runtime => scene?.Runtime;
+    public bool IsTemplate => scene == null;
+    public bool IsDestroyed { get; internal set; }
+    public bool KeptAcrossLoads { get; internal set; }
+    internal bool TornDown { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its parents are active and the object is in a running scene.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component c)
+    {
+        if (c.IsAttached) throw new InvalidOperationException($"{c.GetType().Name} is already attached");
+        c.Attach(this);
+        components.Add(c);
+        Runtime?.OnComponentAdded(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components) if (c is T t) into.Add(t);
+    }
+
+    public List<T> GetComponents<T>() where T : class { var l = new List<T>(); GetComponents(l); return l; }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !IsTemplate && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !IsTemplate && !activeInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Body/Wheel_FL").</summary>
+    public SceneObject? FindChild(string path)
+    {
+        var t = Transform;
+        foreach (var part in path.Split('/'))
+        {
+            var next = t.Find(part);
+            if (next == null) return null;
+            t = next;
+        }
+        return t.SceneObject;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            var deeper = child.SceneObject.FindDescendant(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Creates a child object under this one (in the same scene, or as part of the same template).</summary>
+    public SceneObject CreateChild(string name, Vector3? localPosition = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(Transform, keepWorldPose: false);
+        if (localPosition.HasValue) o.Transform.LocalPosition = localPosition.Value;
+        return o;
+    }
+
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Transform.Children)
+            foreach (var d in child.SceneObject.SelfAndDescendants())
+                yield return d;
+    }
+
+    internal void SetSceneRecursive(Scene? s)
+    {
+        scene = s;
+        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(s);
+    }
+
+    internal int RootIndex() => scene?.RootIndexOf(this) ?? 0;
+
+    internal void OnParentChanged()
+    {
+        var parentScene = Parent?.scene;
+        if (Parent != null && parentScene != scene)
+        {
+            // Re-parenting into another scene (or into a template) moves the whole subtree with it.
+            scene?.RemoveRoot(this);
+            SetSceneRecursive(parentScene);
+        }
+        else if (Parent == null) scene?.AddRoot(this);
+        else scene?.RemoveRoot(this);
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the effective active state of this subtree and raises enable and disable events where it changed.</summary>
+    internal void RefreshActive()
+    {
+        var runtime = Runtime;
+        bool now = activeSelf && !IsDestroyed && scene != null && scene.IsRunning && (Parent == null || Parent.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            // Children may still differ (for example after a re-parent), so keep walking.
+            foreach (var child in Transform.Children) child.SceneObject.RefreshActive();
+            return;
+        }
+        activeInHierarchy = now;
+        if (now)
+        {
+            runtime?.OnObjectActivated(this);
+            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
+        }
+        else
+        {
+            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
+            runtime?.OnObjectDeactivated(this);
+        }
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    internal void AddCopiedComponent(Component c) => components.Add(c);
+
+    public override string ToString() => Name;
+}

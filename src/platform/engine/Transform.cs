@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Zanty.Platform.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with the world pose cached.
+/// Right-handed and Y up: forward is -Z, right is +X, up is +Y. Everything in the game uses
+/// <see cref="Forward"/>, <see cref="Right"/> and <see cref="Up"/> rather than raw axes.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Raised after any change of the pose, local or inherited; the physics adapter uses it to teleport bodies.</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return world.Translation; }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>Rotation as yaw (Y), pitch (X) and roll (Z) in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(localRotation);
+        set => LocalRotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Vector3 LossyScale
+    {
+        get { var s = localScale; for (var p = Parent; p != null; p = p.Parent) s *= p.localScale; return s; }
+    }
+
+    public Matrix4x4 LocalToWorld { get { Refresh(); return world; } }
+
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) { Refresh(); return Vector3.Transform(local, world); }
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Refresh();
+        return Matrix4x4.Invert(world, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - world.Translation;
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 worldDir) => Vector3.Transform(worldDir, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(dir, up);
+    }
+
+    /// <summary>Rotates about <paramref name="axis"/> through <paramref name="point"/> by <paramref name="degrees"/>.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+        var pos = Position;
+        var rot = Rotation;
+        Position = point + Vector3.Transform(pos - point, q);
+        Rotation = q * rot;
+    }
+
+    /// <summary>Rotates by euler degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>Moves this transform under <paramref name="parent"/>; the world pose is kept when asked to.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant");
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPose)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            worldDirty = true;
+            Rotation = rot;
+            Position = pos;
+        }
+        MarkDirty();
+        SceneObject.OnParentChanged();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in children) if (c.SceneObject.Name == name) return c;
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
+
+    internal void DetachQuietly()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+        MarkDirty();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent == null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            world = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+        worldDirty = false;
+    }
+}
