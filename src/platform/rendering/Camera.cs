@@ -1,0 +1,49 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Rendering;
+
+/// <summary>
+/// A camera on a scene object: it looks along the object's forward axis. The active camera is the enabled
+/// camera on an active object with the highest depth, so cut scenes switch cameras by activating objects.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.3f;
+    public float Far { get; set; } = 1000f;
+    public float Depth { get; set; }
+    public bool Enabled { get; set; } = true;
+
+    public Vector3 Position => Transform.Position;
+    public Vector3 Forward => Transform.Forward;
+    public Vector3 Up => Transform.Up;
+
+    public Matrix4x4 View => Matrix4x4.CreateLookAt(Position, Position + Forward, Up);
+
+    public Matrix4x4 Projection(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, aspect <= 0 ? 16f / 9f : aspect, Near, Far);
+
+    /// <summary>
+    /// Projects a world point to pixels of a screen of the given size (origin top left).
+    /// <paramref name="inFront"/> is false for points behind the camera, whose pixel position means nothing.
+    /// </summary>
+    public Vector2 WorldToScreen(Vector3 world, float width, float height, out bool inFront)
+    {
+        inFront = Vector3.Dot(world - Position, Forward) > Near * 0.5f;
+        var clip = Vector4.Transform(new Vector4(world, 1f), View * Projection(width / height));
+        if (MathF.Abs(clip.W) < 1e-6f) { inFront = false; return Vector2.Zero; }
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector2((ndc.X * 0.5f + 0.5f) * width, (1f - (ndc.Y * 0.5f + 0.5f)) * height);
+    }
+
+    /// <summary>The camera the frame is drawn from, or null.</summary>
+    public static Camera? Active(Runtime runtime)
+    {
+        Camera? best = null;
+        foreach (var c in runtime.FindComponents<Camera>())
+            if (c.Enabled && (best == null || c.Depth > best.Depth)) best = c;
+        return best;
+    }
+}
