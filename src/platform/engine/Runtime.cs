@@ -269,9 +269,9 @@ public sealed class Runtime
         if (old != null) UnloadScene(old);
         var scene = new Scene(this, name, -1);
         ActiveScene = scene;
-        foreach (var k in kept) scene.Adopt(k);
         build?.Invoke(scene);
         scene.Start();
+        AdoptKept(scene);
         return scene;
     }
 
@@ -281,7 +281,6 @@ public sealed class Runtime
         if (old != null) UnloadScene(old);
         var scene = new Scene(this, Scenes.NameOf(index), index);
         ActiveScene = scene;
-        foreach (var k in kept.ToArray()) if (!k.IsDestroyed) scene.Adopt(k);
         try
         {
             Scenes.BuilderOf(index)(scene);
@@ -292,6 +291,13 @@ public sealed class Runtime
             Log.Error($"building scene '{scene.Name}' failed: {e}");
         }
         scene.Start();
+        AdoptKept(scene);
+    }
+
+    // Kept objects join the new scene once it runs, so they stay active throughout and their routines go on.
+    private void AdoptKept(Scene scene)
+    {
+        foreach (var k in kept.ToArray()) if (!k.IsDestroyed) scene.Adopt(k);
     }
 
     private void UnloadScene(Scene old)

@@ -1,0 +1,202 @@
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+
+namespace Zanty.Platform.Tests.Engine;
+
+public class LifecycleTests
+{
+    private static (HeadlessHost Host, Scene Scene) NewScene(Action<Scene>? build = null)
+    {
+        var host = new HeadlessHost();
+        var scene = host.Runtime.StartEmptyScene("t", build);
+        return (host, scene);
+    }
+
+    [Fact]
+    public void Creation_and_enable_run_at_scene_start_and_start_runs_before_the_first_frame_handler()
+    {
+        var journal = new List<string>();
+        var (host, _) = NewScene(s =>
+        {
+            var a = s.CreateObject("a").AddComponent<Probe>();
+            a.Id = "a"; a.Journal = journal;
+            var b = s.CreateObject("b").AddComponent<Probe>();
+            b.Id = "b"; b.Journal = journal;
+        });
+        Assert.Equal(new[] { "a.create", "a.enable", "b.create", "b.enable" }, journal);
+        host.Step();
+        Assert.Equal(new[] { "a.create", "a.enable", "b.create", "b.enable", "a.start", "b.start", "a.frame1", "b.frame1" }, journal);
+    }
+
+    [Fact]
+    public void A_behaviour_activated_during_a_frame_starts_before_its_own_first_frame_handler()
+    {
+        var journal = new List<string>();
+        Probe? late = null;
+        var (host, scene) = NewScene(s =>
+        {
+            var o = s.CreateObject("late");
+            late = o.AddComponent<Probe>();
+            late.Id = "late"; late.Journal = journal;
+            o.SetActive(false);
+        });
+        var activator = scene.CreateObject("activator").AddComponent<Activator>();
+        activator.Target = late!.SceneObject;
+        host.Step();
+        // Activated inside a frame handler, after its slot in the list had passed or not: it must not get a
+        // frame handler before it has started.
+        Assert.Equal(new[] { "late.create", "late.enable" }, journal.Take(2));
+        host.Step();
+        Assert.Equal(new[] { "late.create", "late.enable", "late.start", "late.frame1" }, journal);
+    }
+
+    private sealed class Activator : Behaviour
+    {
+        public SceneObject? Target;
+        protected internal override void OnFrame() => Target!.SetActive(true);
+    }
+
+    public static TheoryData<string[], string[]> EnableCases => new()
+    {
+        // steps on (parent, child), expected journal of the child's behaviour after the steps
+        { new[] { "child off" }, new[] { "disable" } },
+        { new[] { "parent off" }, new[] { "disable" } },
+        { new[] { "child off", "parent off" }, new[] { "disable" } },
+        { new[] { "parent off", "child off", "parent on" }, new[] { "disable" } },
+        { new[] { "parent off", "parent on" }, new[] { "disable", "enable" } },
+        { new[] { "child off", "parent off", "parent on", "child on" }, new[] { "disable", "enable" } },
+        { new[] { "behaviour off", "parent off", "parent on" }, new[] { "disable" } },
+        { new[] { "behaviour off", "behaviour on" }, new[] { "disable", "enable" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnableCases))]
+    public void Enable_and_disable_events_follow_the_effective_state_across_parents(string[] steps, string[] expected)
+    {
+        Probe? probe = null;
+        SceneObject? parent = null, child = null;
+        NewScene(s =>
+        {
+            parent = s.CreateObject("parent");
+            child = parent.CreateChild("child");
+            probe = child.AddComponent<Probe>();
+        });
+        probe!.Journal.Clear();
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case "child off": child!.SetActive(false); break;
+                case "child on": child!.SetActive(true); break;
+                case "parent off": parent!.SetActive(false); break;
+                case "parent on": parent!.SetActive(true); break;
+                case "behaviour off": probe.Enabled = false; break;
+                case "behaviour on": probe.Enabled = true; break;
+            }
+        }
+        Assert.Equal(expected.Select(e => "." + e), probe.Journal);
+        Assert.Equal(expected.Length > 0 && expected[^1] == "enable" || expected.Length == 0, probe.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Objects_inactive_at_build_are_created_only_when_first_activated()
+    {
+        Probe? p = null;
+        var (host, _) = NewScene(s =>
+        {
+            var o = s.CreateObject("sleeper");
+            p = o.AddComponent<Probe>();
+            o.SetActive(false);
+        });
+        Assert.Empty(p!.Journal);
+        host.Step();
+        p.SceneObject.SetActive(true);
+        Assert.Equal(new[] { ".create", ".enable" }, p.Journal);
+    }
+
+    [Fact]
+    public void A_throwing_handler_ends_only_itself_is_logged_once_and_keeps_failing_every_frame()
+    {
+        Thrower? bad = null;
+        Probe? good = null;
+        var (host, _) = NewScene(s =>
+        {
+            bad = s.CreateObject("bad").AddComponent<Thrower>();
+            good = s.CreateObject("good").AddComponent<Probe>();
+        });
+        host.Step(3);
+        Assert.Equal(3, good!.Frames);
+        Assert.Equal(3, bad!.Calls);
+        Assert.True(bad.Enabled);
+        Assert.Equal(3, host.Runtime.Failures.CountFor("bad", nameof(Thrower), "OnFrame"));
+        Assert.Single(host.Lines, l => l.StartsWith("engine error: InvalidOperationException in Thrower.OnFrame on 'bad'"));
+    }
+
+    [Fact]
+    public void Rethrow_mode_surfaces_the_exception_to_the_test()
+    {
+        var (host, _) = NewScene(s => s.CreateObject("bad").AddComponent<Thrower>());
+        host.Rethrow = true;
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Calls;
+        protected internal override void OnFrame() { Calls++; throw new InvalidOperationException("boom"); }
+    }
+
+    [Fact]
+    public void Destruction_is_flagged_at_once_and_carried_out_at_the_end_of_the_frame()
+    {
+        Probe? victim = null;
+        Killer? killer = null;
+        var journal = new List<string>();
+        var (host, scene) = NewScene(s =>
+        {
+            killer = s.CreateObject("killer").AddComponent<Killer>();
+            victim = s.CreateObject("victim").AddComponent<Probe>();
+            victim.Journal = journal;
+            victim.CreateChildProbe(journal);
+        });
+        killer!.Target = victim!.SceneObject;
+        journal.Clear();
+        host.Step();
+        // The victim's frame handler comes after the killer's in the list: flagged at once, it is skipped.
+        Assert.Equal(0, victim.Frames);
+        Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.Null(host.Runtime.Find("victim"));
+        Assert.Equal(new[] { ".start", "kid.start", "kid.disable", "kid.destroyed", ".disable", ".destroyed" }, journal);
+        Assert.DoesNotContain(scene.Roots, r => r.Name == "victim");
+    }
+
+    private sealed class Killer : Behaviour
+    {
+        public SceneObject? Target;
+        protected internal override void OnFrame() { if (Target != null) Runtime!.Destroy(Target); Target = null; }
+    }
+
+    [Fact]
+    public void Destroy_after_a_delay_uses_scaled_time()
+    {
+        SceneObject? o = null;
+        var (host, _) = NewScene(s => o = s.CreateObject("o"));
+        host.Runtime.Destroy(o, 1f);
+        host.Time.TimeScale = 0.5f;
+        host.Advance(1.5);
+        Assert.False(o!.IsDestroyed);
+        host.Advance(0.6);
+        Assert.True(o.IsDestroyed);
+    }
+}
+
+internal static class ProbeExtensions
+{
+    public static Probe CreateChildProbe(this Probe parent, List<string> journal)
+    {
+        var kid = parent.SceneObject.CreateChild("kid").AddComponent<Probe>();
+        kid.Id = "kid";
+        kid.Journal = journal;
+        return kid;
+    }
+}
