@@ -1,0 +1,52 @@
+using Zanty.Platform.Engine;
+
+namespace Zanty.Game.Level;
+
+/// <summary>
+/// The rules that tie the progress keys together, applied by the screens that write them
+/// (the success panel, the menu's level and vehicle screens).
+/// </summary>
+public static class ProgressRules
+{
+    /// <summary>"LevelLock" counts from 1: a never-written 0 is stored as 1 first.</summary>
+    public static int EnsureFirstLevelUnlocked(Prefs prefs)
+    {
+        if (prefs.GetInt(PrefKeys.LevelLock) == 0) prefs.SetInt(PrefKeys.LevelLock, 1);
+        return prefs.GetInt(PrefKeys.LevelLock);
+    }
+
+    /// <summary>
+    /// A level completed in level mode: pays the reward and, when it was the newest unlocked level, unlocks
+    /// the next. Completing an older level pays but unlocks nothing; levels above 9 unlock nothing.
+    /// </summary>
+    public static void LevelCompleted(Prefs prefs, int level)
+    {
+        var unlocked = EnsureFirstLevelUnlocked(prefs);
+        if (level <= 9 && level + 1 == unlocked) prefs.SetInt(PrefKeys.LevelLock, level + 2);
+        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + PrefKeys.LevelReward);
+    }
+
+    /// <summary>The level after <paramref name="level"/> for the next button: 8 is followed by 0, so 9 is reached only from the menu.</summary>
+    public static int NextLevel(int level)
+    {
+        var next = level + 1;
+        return next > PrefKeys.LastAdvancedLevel ? 0 : next;
+    }
+
+    /// <summary>
+    /// The vehicle price keys, on every start of the menu: stored once per machine from the catalogue's price list,
+    /// then read back over the list, and vehicle 0 always owned. Returns the list as the menu should show it.
+    /// </summary>
+    public static void SeedVehiclePrices(Prefs prefs, int[] weaponCost)
+    {
+        if (prefs.GetInt(PrefKeys.CheckLocking) == 0)
+            for (int i = 0; i < weaponCost.Length; i++) prefs.SetInt(PrefKeys.WeaponPrice(i), weaponCost[i]);
+        for (int i = 0; i < weaponCost.Length; i++)
+        {
+            var stored = prefs.GetInt(PrefKeys.WeaponPrice(i));
+            if (stored != weaponCost[i]) weaponCost[i] = stored;
+        }
+        prefs.SetInt(PrefKeys.CheckLocking, 1);
+        prefs.SetInt(PrefKeys.WeaponPrice(0), 0);
+    }
+}
