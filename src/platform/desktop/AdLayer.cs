@@ -79,7 +79,8 @@ public sealed class AdLayer : IDesktopLayer
 
     private void DrawBanner(BannerView banner, AdRect r, float scale)
     {
-        var c = creatives[(int)((uint)banner.AdUnitId.GetHashCode() % creatives.Length)];
+        // A stable pick per unit id (string hashes change from run to run), so a banner keeps its creative.
+        var c = creatives[banner.AdUnitId.Sum(ch => ch) % creatives.Length];
         var rect = Rect(r);
         DrawRectangleRec(rect, c.Back);
         DrawRectangleRec(new Rectangle(r.X, r.Y, 6 * scale, r.Height), c.Accent);
@@ -129,6 +130,9 @@ public sealed class AdLayer : IDesktopLayer
         var pad = 36 * scale;
         Text(c.Title, card.X + pad, card.Y + card.Height * 0.22f, 64 * scale, c.Accent);
         Wrap(c.Line, card.X + pad, card.Y + card.Height * 0.22f + 80 * scale, card.Width * 0.5f, 26 * scale, Color.RayWhite);
+        var cta = new Rectangle(card.X + pad, card.Y + card.Height * 0.52f, 220 * scale, 48 * scale);
+        DrawRectangleRounded(cta, 0.5f, 10, c.Accent);
+        Centred("LEARN MORE", cta, 22 * scale, c.Back);
         Badge(card.X + 14 * scale, card.Y + 14 * scale, scale);
 
         var close = HouseAdLayout.CloseButton(w, h);
