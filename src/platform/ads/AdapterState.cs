@@ -1,0 +1,7 @@
+namespace Zanty.Platform.Ads;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

@@ -1,0 +1,8 @@
+namespace Zanty.Platform.Ads;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
