@@ -34,12 +34,14 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>True while the pointer is over a graphic that catches it (the game then leaves the pointer to the UI).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>The UI system of a runtime, installed with a <see cref="UiTextures"/> registry if it has none.</summary>
     public static UiSystem Install(Runtime runtime)
     {
         var s = runtime.GetSystem<UiSystem>();
         if (s != null) return s;
         s = new UiSystem(runtime);
         runtime.SetService(s);
+        if (runtime.GetService<UiTextures>() == null) runtime.SetService(new UiTextures());
         runtime.AddSystem(s);
         return s;
     }

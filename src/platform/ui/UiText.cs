@@ -11,6 +11,7 @@ public sealed class UiText : UiGraphic
 {
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 24f;
+    public bool Bold { get; set; }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool Wrap { get; set; }
     public TextEffect Effect { get; set; } = TextEffect.None;
