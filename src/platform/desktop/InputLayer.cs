@@ -90,6 +90,6 @@ public sealed class InputLayer : IDesktopLayer
         return list.ToArray();
     }
 
-    /// <summary>Keys of ours with no device key (a test checks this stays empty).</summary>
+    /// <summary>Keys of ours with no device key (empty with Raylib-cs 7.0.2).</summary>
     internal static IEnumerable<Key> Unmapped() => Enum.GetValues<Key>().Where(k => k != Key.None && KeyTable.All(e => e.Key != k));
 }

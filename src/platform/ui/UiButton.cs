@@ -56,11 +56,15 @@ public sealed class UiButton : Behaviour
         _ => NormalColor,
     };
 
+    /// <summary>The press came from the bound action, not the pointer.</summary>
+    internal bool HeldByAction;
+
     internal UiGraphic? Graphic => TargetGraphic ?? SceneObject.GetComponent<UiGraphic>();
 
     internal void Press(InputDevice by)
     {
         PressedBy = by;
+        HeldByAction = false;
         OnPointerDown.Fire();
         ForHandlers(static h => h.OnUiPointerDown());
     }
@@ -69,6 +73,7 @@ public sealed class UiButton : Behaviour
     internal void Release(bool click)
     {
         PressedBy = InputDevice.None;
+        HeldByAction = false;
         OnPointerUp.Fire();
         ForHandlers(static h => h.OnUiPointerUp());
         if (click && Usable)
@@ -79,7 +84,11 @@ public sealed class UiButton : Behaviour
     }
 
     /// <summary>Drops a press without events (the button was hidden or destroyed while held).</summary>
-    internal void CancelPress() => PressedBy = InputDevice.None;
+    internal void CancelPress()
+    {
+        PressedBy = InputDevice.None;
+        HeldByAction = false;
+    }
 
     protected internal override void OnDisable()
     {

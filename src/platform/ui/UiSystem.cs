@@ -122,7 +122,7 @@ public sealed class UiSystem : IRuntimeSystem
         {
             var b = pointerPressed;
             pointerPressed = null;
-            if (b.PressedBy == InputDevice.Pointer) b.Release(click: over == b);
+            if (!b.HeldByAction && b.IsPressed) b.Release(click: over == b);
         }
     }
 
@@ -132,14 +132,14 @@ public sealed class UiSystem : IRuntimeSystem
         {
             if (string.IsNullOrEmpty(b.Action)) continue;
             var action = b.Action!;
-            bool keyOrPad = (b.PressedBy & (InputDevice.Keyboard | InputDevice.Gamepad)) != 0;
-            if (keyOrPad && !b.IsActiveAndEnabled) { b.CancelPress(); continue; }
+            if (b.HeldByAction && !b.IsActiveAndEnabled) { b.CancelPress(); continue; }
             if (!b.IsPressed && b.Usable && input.WasPressed(action))
             {
-                var by = input.HeldBy(action) & (InputDevice.Keyboard | InputDevice.Gamepad);
-                b.Press(by.HasFlag(InputDevice.Keyboard) ? InputDevice.Keyboard : by == InputDevice.None ? InputDevice.Pointer : InputDevice.Gamepad);
+                var by = input.HeldBy(action);
+                b.Press(by.HasFlag(InputDevice.Keyboard) ? InputDevice.Keyboard : by.HasFlag(InputDevice.Gamepad) ? InputDevice.Gamepad : InputDevice.Pointer);
+                b.HeldByAction = true;
             }
-            else if (keyOrPad && !input.IsHeld(action)) b.Release(click: true);
+            else if (b.HeldByAction && !input.IsHeld(action)) b.Release(click: true);
         }
     }
 }
