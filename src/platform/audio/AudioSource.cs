@@ -38,6 +38,8 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (Clip == null) { Runtime?.Log.Info($"audio: '{Name}' has no clip to play"); return; }
+        // A disabled source stays silent; PlayOnEnable starts it when it comes on.
+        if (!IsActiveAndEnabled) return;
         Time = 0f;
         IsPlaying = true;
         PlayId = Interlocked.Increment(ref nextId);

@@ -55,6 +55,8 @@ public class AudioSourceTests
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);
         var id = source.PlayId;
+        source.Play();
+        Assert.False(source.IsPlaying);   // an inactive source does not start
         source.SceneObject.SetActive(true);
         Assert.True(source.IsPlaying);
         Assert.NotEqual(id, source.PlayId);
