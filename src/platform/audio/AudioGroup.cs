@@ -1,0 +1,4 @@
+namespace Zanty.Platform.Audio;
+
+/// <summary>The mixer group a source plays through.</summary>
+public enum AudioGroup { Effects, Music }

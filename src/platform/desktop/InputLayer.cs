@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Input;
+using static Raylib_cs.Raylib;
+using PadAxis = Zanty.Platform.Input.PadAxis;
+using PadButton = Zanty.Platform.Input.PadButton;
+
+namespace Zanty.Platform.Desktop;
+
+/// <summary>
+/// Samples keyboard, mouse and up to four gamepads into the runtime's <see cref="InputState"/> before each
+/// frame. Turn <see cref="SampleDevices"/> off when a script drives the input (the window smoke run), so the
+/// scripted state is not overwritten by the idle devices.
+/// </summary>
+public sealed class InputLayer : IDesktopLayer
+{
+    private static readonly (Key Key, KeyboardKey Device)[] KeyTable = BuildKeyTable();
+    private static readonly (PadButton Button, GamepadButton Device)[] PadTable =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Guide, GamepadButton.Middle),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    // A trigger counts only once it has been seen resting at -1: some pads report 0 for a trigger they lack,
+    // which would otherwise read as a half-pulled gas pedal.
+    private readonly bool[,] triggerCalibrated = new bool[RawInput.PadSlots, 2];
+
+    public bool SampleDevices { get; set; } = true;
+
+    public void BeforeFrame(Runtime runtime, int windowWidth, int windowHeight)
+    {
+        var input = InputState.Install(runtime);
+        if (!SampleDevices) return;
+        var next = input.Next;
+        foreach (var (key, device) in KeyTable) next[key] = IsKeyDown(device);
+        next.PointerPosition = GetMousePosition();
+        next.Pointer[0] = IsMouseButtonDown(MouseButton.Left);
+        next.Pointer[1] = IsMouseButtonDown(MouseButton.Right);
+        next.Pointer[2] = IsMouseButtonDown(MouseButton.Middle);
+        next.Wheel = GetMouseWheelMove();
+        for (int i = 0; i < RawInput.PadSlots; i++) SamplePad(i, next.Pads[i]);
+    }
+
+    private void SamplePad(int slot, PadState pad)
+    {
+        if (!IsGamepadAvailable(slot))
+        {
+            if (pad.Connected) { triggerCalibrated[slot, 0] = triggerCalibrated[slot, 1] = false; }
+            pad.Clear();
+            return;
+        }
+        if (!pad.Connected) { pad.Connected = true; pad.Name = GetGamepadName_(slot); }
+        foreach (var (b, device) in PadTable) pad[b] = IsGamepadButtonDown(slot, device);
+        pad[PadAxis.LeftX] = GetGamepadAxisMovement(slot, GamepadAxis.LeftX);
+        pad[PadAxis.LeftY] = -GetGamepadAxisMovement(slot, GamepadAxis.LeftY);
+        pad[PadAxis.RightX] = GetGamepadAxisMovement(slot, GamepadAxis.RightX);
+        pad[PadAxis.RightY] = -GetGamepadAxisMovement(slot, GamepadAxis.RightY);
+        pad[PadAxis.LeftTrigger] = Trigger(slot, 0, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
+        pad[PadAxis.RightTrigger] = Trigger(slot, 1, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
+    }
+
+    private float Trigger(int slot, int which, GamepadAxis axis, GamepadButton digital)
+    {
+        float raw = GetGamepadAxisMovement(slot, axis);
+        if (raw < -0.9f) triggerCalibrated[slot, which] = true;
+        float v = triggerCalibrated[slot, which] ? Math.Clamp((raw + 1f) / 2f, 0f, 1f) : 0f;
+        return IsGamepadButtonDown(slot, digital) ? MathF.Max(v, 1f) : v;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            if (k == Key.None) continue;
+            var name = k switch
+            {
+                >= Key.D0 and <= Key.D9 => new[] { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" }[k - Key.D0],
+                Key.Equals => "Equal",
+                Key.KeypadEnter => "KpEnter",
+                _ => k.ToString(),
+            };
+            if (Enum.TryParse<KeyboardKey>(name, out var dev)) list.Add((k, dev));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Keys of ours with no device key (empty with Raylib-cs 7.0.2).</summary>
+    internal static IEnumerable<Key> Unmapped() => Enum.GetValues<Key>().Where(k => k != Key.None && KeyTable.All(e => e.Key != k));
+}

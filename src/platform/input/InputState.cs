@@ -1,0 +1,176 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Input;
+
+/// <summary>
+/// The game's input for this frame. Whoever feeds input writes <see cref="Next"/> at any time (the desktop
+/// layer from the devices before each frame, tests and the autopilot through <see cref="Hold(Key)"/> and the
+/// other script methods); at the start of each frame that state becomes <see cref="Current"/> and the old
+/// one <see cref="Previous"/>, so a press is seen by WasPressed in exactly one frame, whichever device made it.
+/// Install once per runtime with <see cref="Install"/>; it is both a service and a runtime system.
+/// </summary>
+public sealed class InputState : IRuntimeSystem
+{
+    private readonly Runtime? runtime;
+    private readonly Dictionary<string, float> smoothed = new(StringComparer.Ordinal);
+    private long committedFrame = -1;
+
+    public InputState(Runtime? runtime = null) => this.runtime = runtime;
+
+    public InputMap Map { get; set; } = InputMap.Default();
+
+    /// <summary>The state being written for the coming frame.</summary>
+    public RawInput Next { get; } = new();
+    public RawInput Current { get; } = new();
+    public RawInput Previous { get; } = new();
+
+    /// <summary>"Mouse X" and "Mouse Y" are the pointer's movement in pixels times this (per frame).</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
+
+    /// <summary>Raised with the slot number when a gamepad appears or goes away.</summary>
+    public event Action<int>? PadConnected;
+    public event Action<int>? PadDisconnected;
+
+    /// <summary>The input service of a runtime, installed on first use (call it outside a frame).</summary>
+    public static InputState Install(Runtime runtime)
+    {
+        var s = runtime.GetService<InputState>();
+        if (s != null) return s;
+        s = new InputState(runtime);
+        runtime.SetService(s);
+        runtime.AddSystem(s);
+        return s;
+    }
+
+    void IRuntimeSystem.OnFrameBegin() => Commit();
+
+    /// <summary>Makes <see cref="Next"/> the current frame's state; runs once per runtime frame however often it is called.</summary>
+    public void Commit()
+    {
+        if (runtime != null)
+        {
+            var frame = runtime.Time.FrameCount;
+            if (frame == committedFrame) return;
+            committedFrame = frame;
+        }
+        Previous.CopyFrom(Current);
+        Current.CopyFrom(Next);
+        Next.Wheel = 0;
+        for (int i = 0; i < RawInput.PadSlots; i++)
+        {
+            bool was = Previous.Pads[i].Connected, now = Current.Pads[i].Connected;
+            if (now && !was) { runtime?.Log.Info($"gamepad {i} connected: {Current.Pads[i].Name}"); PadConnected?.Invoke(i); }
+            if (was && !now) { runtime?.Log.Info($"gamepad {i} disconnected"); PadDisconnected?.Invoke(i); }
+        }
+        UpdateSmoothing(runtime?.Time.UnscaledDeltaTime ?? 1f / 60f);
+    }
+
+    // ---- actions ------------------------------------------------------------------------
+
+    public bool IsHeld(string action) => Map.HeldBy(action, Current) != InputDevice.None;
+    public bool WasPressed(string action) => IsHeld(action) && Map.HeldBy(action, Previous) == InputDevice.None;
+    public bool WasReleased(string action) => !IsHeld(action) && Map.HeldBy(action, Previous) != InputDevice.None;
+
+    /// <summary>The devices holding the action now.</summary>
+    public InputDevice HeldBy(string action) => Map.HeldBy(action, Current);
+
+    /// <summary>How far the action is pushed, 0..1 (a half-pulled trigger gives about 0.5).</summary>
+    public float ActionValue(string action) => Map.Value(action, Current);
+
+    // ---- axes ---------------------------------------------------------------------------
+
+    /// <summary>"Horizontal", "Vertical" (smoothed keys or stick, -1..1), "Mouse X", "Mouse Y" (pointer movement); 0 for unknown names.</summary>
+    public float GetAxis(string name)
+    {
+        if (name == "Mouse X") return (Current.PointerPosition.X - Previous.PointerPosition.X) * MouseSensitivity;
+        // Screen Y grows downwards; moving the mouse up gives a positive "Mouse Y".
+        if (name == "Mouse Y") return (Previous.PointerPosition.Y - Current.PointerPosition.Y) * MouseSensitivity;
+        var def = Map.AxisOf(name);
+        if (def == null) return 0f;
+        var analog = Analog(def, Current);
+        var keys = smoothed.GetValueOrDefault(name);
+        return MathF.Abs(keys) > MathF.Abs(analog) ? keys : analog;
+    }
+
+    /// <summary>The axis without smoothing: -1, 0 or 1 from keys, or the stick value.</summary>
+    public float GetAxisRaw(string name)
+    {
+        if (name is "Mouse X" or "Mouse Y") return GetAxis(name);
+        var def = Map.AxisOf(name);
+        if (def == null) return 0f;
+        var analog = Analog(def, Current);
+        var keys = DigitalTarget(def, Current);
+        return MathF.Abs(keys) > MathF.Abs(analog) ? keys : analog;
+    }
+
+    private void UpdateSmoothing(float dt)
+    {
+        foreach (var def in Map.Axes)
+        {
+            var target = DigitalTarget(def, Current);
+            var v = smoothed.GetValueOrDefault(def.Name);
+            if (target != 0f && MathF.Sign(target) != MathF.Sign(v) && v != 0f) v = 0f;
+            var step = def.Sensitivity * dt;
+            v = v < target ? MathF.Min(v + step, target) : MathF.Max(v - step, target);
+            smoothed[def.Name] = v;
+        }
+    }
+
+    private float DigitalTarget(AxisDefinition def, RawInput s) => Digital(def.Positive, s) - Digital(def.Negative, s);
+
+    private float Digital(string action, RawInput s)
+    {
+        foreach (var b in Map.BindingsOf(action)) if (!b.IsAxis && b.IsDown(s)) return 1f;
+        return 0f;
+    }
+
+    private float Analog(AxisDefinition def, RawInput s)
+    {
+        float pos = 0f, neg = 0f;
+        foreach (var b in Map.BindingsOf(def.Positive)) if (b.IsAxis) pos = MathF.Max(pos, b.Value(s));
+        foreach (var b in Map.BindingsOf(def.Negative)) if (b.IsAxis) neg = MathF.Max(neg, b.Value(s));
+        float v = pos - neg;
+        if (def.Stick is { } axis)
+            foreach (var p in s.Pads)
+                if (p.Connected && MathF.Abs(p[axis]) > MathF.Abs(v)) v = p[axis];
+        return MathF.Abs(v) < def.DeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+    }
+
+    // ---- raw devices --------------------------------------------------------------------
+
+    public bool GetKey(Key k) => Current[k];
+    public bool GetKeyDown(Key k) => Current[k] && !Previous[k];
+    public bool GetKeyUp(Key k) => !Current[k] && Previous[k];
+
+    public Vector2 PointerPosition => Current.PointerPosition;
+    public float Wheel => Current.Wheel;
+    public bool GetPointerButton(int b) => b is >= 0 and < RawInput.PointerButtons && Current.Pointer[b];
+    public bool GetPointerButtonDown(int b) => GetPointerButton(b) && !Previous.Pointer[b];
+    public bool GetPointerButtonUp(int b) => b is >= 0 and < RawInput.PointerButtons && !Current.Pointer[b] && Previous.Pointer[b];
+
+    public PadState Pad(int slot) => Current.Pads[slot];
+    public bool AnyPadConnected => Current.Pads.Any(p => p.Connected);
+
+    // ---- script (tests, autopilot) -------------------------------------------------------
+
+    public InputState Hold(Key k) { Next[k] = true; return this; }
+    public InputState Release(Key k) { Next[k] = false; return this; }
+    public InputState Hold(PadButton b, int pad = 0) { ConnectPad(pad); Next.Pads[pad][b] = true; return this; }
+    public InputState Release(PadButton b, int pad = 0) { Next.Pads[pad][b] = false; return this; }
+    public InputState SetPadAxis(PadAxis a, float value, int pad = 0) { ConnectPad(pad); Next.Pads[pad][a] = value; return this; }
+    public InputState MovePointer(Vector2 position) { Next.PointerPosition = position; return this; }
+    public InputState HoldPointer(int button = 0) { Next.Pointer[button] = true; return this; }
+    public InputState ReleasePointer(int button = 0) { Next.Pointer[button] = false; return this; }
+
+    public InputState ConnectPad(int pad = 0, string name = "Scripted pad")
+    {
+        if (!Next.Pads[pad].Connected) { Next.Pads[pad].Connected = true; Next.Pads[pad].Name = name; }
+        return this;
+    }
+
+    public InputState DisconnectPad(int pad = 0) { Next.Pads[pad].Clear(); return this; }
+
+    /// <summary>Releases every key, button and stick of the coming frame.</summary>
+    public InputState ReleaseAll() { Next.ReleaseAll(); return this; }
+}

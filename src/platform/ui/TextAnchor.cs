@@ -1,0 +1,4 @@
+namespace Zanty.Platform.UI;
+
+/// <summary>Where text sits in its rect.</summary>
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
