@@ -96,7 +96,7 @@ public sealed class Runtime
     {
         current = this;
         Time.BeginFrame(realDelta);
-        foreach (var s in systems) s.OnFrameBegin();
+        for (int si = 0; si < systems.Count; si++) systems[si].OnFrameBegin();
 
         RunStarts();
         RunPhysics();
@@ -104,7 +104,7 @@ public sealed class Runtime
         Calls.Run();
         RunRoutines();
         RunList(lateList, HandlerSet.LateFrame);
-        foreach (var s in systems) s.OnFrameEnd();
+        for (int si = 0; si < systems.Count; si++) systems[si].OnFrameEnd();
         EndOfFrame();
     }
 
@@ -140,7 +140,7 @@ public sealed class Runtime
             try
             {
                 RunList(physicsList, HandlerSet.PhysicsStep);
-                foreach (var s in systems) s.OnPhysicsStep(step);
+                for (int si = 0; si < systems.Count; si++) systems[si].OnPhysicsStep(step);
             }
             finally { Time.InPhysicsStep = false; }
         }
@@ -395,7 +395,7 @@ public sealed class Runtime
             listsNeedCompaction = true;
         }
         obj.RemoveComponentInternal(c);
-        foreach (var s in systems) s.OnComponentRemoved(c);
+        for (int si = 0; si < systems.Count; si++) systems[si].OnComponentRemoved(c);
         c.OnRemoved();
     }
 
@@ -421,7 +421,7 @@ public sealed class Runtime
                 if (b.Created) Failures.Run(b, "OnDestroyed", static x => x.OnDestroyed());
                 b.Registered = false;
             }
-            foreach (var s in systems) s.OnComponentRemoved(c);
+            for (int si = 0; si < systems.Count; si++) systems[si].OnComponentRemoved(c);
             c.OnRemoved();
         }
         Calls.DropFor(root);
@@ -533,7 +533,7 @@ public sealed class Runtime
             if ((b.Handlers & HandlerSet.LateFrame) != 0) lateList.Add(b);
             if ((b.Handlers & HandlerSet.PhysicsStep) != 0) physicsList.Add(b);
         }
-        foreach (var s in systems) s.OnComponentAdded(c);
+        for (int si = 0; si < systems.Count; si++) systems[si].OnComponentAdded(c);
     }
 
     internal void OnObjectActivated(SceneObject o)
