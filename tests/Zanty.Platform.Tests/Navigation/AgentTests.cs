@@ -125,6 +125,28 @@ public class AgentTests
     }
 
     [Fact]
+    public void An_agent_keeps_its_feet_on_a_ramp()
+    {
+        // Road, a ramp up 2 m over 10 m, a raised deck: the corners do not follow the slope, the agent does.
+        var b = new NavMeshBuilder();
+        b.AddRectangle(0, 0, 4, 10, y: 0);
+        b.AddPolygon(new Vector3(0, 0, 10), new Vector3(4, 0, 10), new Vector3(4, 2, 20), new Vector3(0, 2, 20));
+        b.AddRectangle(0, 20, 4, 30, y: 2);
+        var mesh = b.Build();
+        var (host, agent, _) = Setup(mesh, new Vector3(2, 0, 1), offset: 0.5f);
+        Assert.True(agent.SetDestination(new Vector3(2, 2, 29)));
+        Assert.Equal(2, agent.Path.CornerCount);
+        for (int i = 0; i < 1000 && !agent.HasArrived; i++)
+        {
+            host.Step();
+            Assert.True(mesh.TryGetHeight(agent.FootPosition, 0.5f, out var ground));
+            Assert.Equal(ground + 0.5f, agent.Transform.Position.Y, 3);
+        }
+        Assert.True(agent.HasArrived);
+        Assert.Equal(2.5f, agent.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void An_agent_moved_by_hand_paths_from_where_it_stands()
     {
         // The route guide moves its object to the car before every query.
