@@ -1,0 +1,3 @@
+namespace Zanty.Platform.Animation;
+
+public enum AnimatorParameterKind { Float, Int, Bool, Trigger }
