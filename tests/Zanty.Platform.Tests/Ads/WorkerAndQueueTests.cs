@@ -35,7 +35,8 @@ public sealed class WorkerAndQueueTests
             lock (threads) threads.Add(Environment.CurrentManagedThreadId);
             net.Queue.Enqueue(() => order.Add(name));
         });
-        At(20, "late");
+        // Scheduled first but due later; the gap is wide enough that a busy machine cannot reorder them.
+        At(300, "late");
         At(0, "a");
         At(0, "b");
         At(0, "c");
