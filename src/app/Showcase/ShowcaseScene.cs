@@ -28,10 +28,10 @@ public static class ShowcaseScene
         light.FogColour = light.Sky.Horizon;
         light.FogDensity = 0.007f;
 
-        var cam = scene.CreateObject("Main Camera", new Vector3(-3.5f, 5.5f, 16f)).AddComponent<Camera>();
+        var cam = scene.CreateObject("Main Camera", new Vector3(-4f, 7f, 20f)).AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.Far = 600f;
-        cam.Transform.LookAt(new Vector3(0.5f, 1.5f, -14f));
+        cam.Transform.LookAt(new Vector3(1f, 1f, -20f));
 
         BuildStreet(scene.CreateObject("Street").AddComponent<StaticBatch>());
 
@@ -41,7 +41,7 @@ public static class ShowcaseScene
 
         var zone = scene.CreateObject("PickZone", new Vector3(-1.8f, 1.3f, -10f));
         MeshRenderer.Add(zone, MeshFactory.Cylinder(3.2f, 2.5f, 32, Rgba.White, caps: false),
-            new Material(new Rgba(255, 200, 0, 90), translucent: true) { Name = "zone" });
+            new Material(new Rgba(255, 205, 40, 110), translucent: true) { Name = "zone", Unlit = true });
 
         var ramp = scene.CreateObject("Ramp", new Vector3(-9.5f, 0.15f, -2f));
         MeshRenderer.Add(ramp, MeshFactory.Wedge(new Vector3(3f, 1.2f, 5f), new Rgba(200, 90, 40)), new Material());
