@@ -50,6 +50,7 @@ public static class Screenshots
     /// <summary>Checks every PNG in a folder; prints one line each and returns 0 when all show a picture.</summary>
     public static int CheckFolder(string folder, TextWriter output)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order().ToArray() : [];
         if (files.Length == 0) { output.WriteLine($"no screenshots in {folder}"); return 1; }
         int bad = 0;
