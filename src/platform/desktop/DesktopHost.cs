@@ -29,6 +29,7 @@ public sealed class DesktopHost
         this.runtime = runtime;
         this.options = options;
         this.layers = layers.ToList();
+        renderScaleX = renderScaleY = options.RenderPercent / 100f;
     }
 
     public int FramesRun { get; private set; }
@@ -104,8 +105,8 @@ public sealed class DesktopHost
             if (!held) runtime.Frame(Raylib.GetFrameTime());
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
+            // No clear: the 3D view covers the whole window.
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
             renderer.Draw(runtime, (int)(ww * renderScaleX), (int)(wh * renderScaleY), ww, wh);
             foreach (var l in layers) Call(l, "DrawOverlay", x => x.DrawOverlay(runtime, ww, wh));
             FramesRun++;
@@ -135,7 +136,7 @@ public sealed class DesktopHost
         var req = runtime.App.ResolutionRequest;
         if (req == seenRequest) return;
         seenRequest = req;
-        if (req is not { } r) { renderScaleX = renderScaleY = 1f; return; }
+        if (req is not { } r) return;
         renderScaleX = Math.Clamp((float)r.Width / ww, 0.25f, 1f);
         renderScaleY = Math.Clamp((float)r.Height / wh, 0.25f, 1f);
     }

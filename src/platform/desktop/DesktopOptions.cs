@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     /// <summary>Folder of the tool screenshots (F12 always saves into the data folder's screenshots/).</summary>
     public string? ShotsFolder { get; set; }
     public string? Scene { get; set; }
+    /// <summary>Render the 3D view at this percentage of the window until the game asks for a size (100: off).</summary>
+    public int RenderPercent { get; set; } = 100;
     public bool BenchDraw { get; set; }
     public string? CheckShots { get; set; }
     /// <summary>Folder the material texture keys are looked up in.</summary>
@@ -60,6 +62,7 @@ public sealed class DesktopOptions
                 case "--no-vsync": o.VSync = false; break;
                 case "--frame-cap": o.FrameCap = Int(Next()); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--render-percent": o.RenderPercent = Math.Clamp(Int(Next()), 25, 100); break;
                 case "--bench-draw": o.BenchDraw = true; break;
                 case "--check-shots": o.CheckShots = Next(); break;
                 default: throw new ArgumentException($"unknown option '{a}'");

@@ -37,10 +37,7 @@ public static class DrawBench
 
             double ours = Measure(frames, () => renderer.Draw(runtime, w, h, w, h));
             int oursCalls = stats.DrawCalls;
-            Report(output, "renderer, render target 100%", ours, oursCalls, stats);
-
-            double oursDirect = Measure(frames, () => renderer.DrawView(runtime, w, h));
-            Report(output, "renderer, straight to the window", oursDirect, stats.DrawCalls, stats);
+            Report(output, "renderer at full size (straight to the window)", ours, oursCalls, stats);
 
             var cam = Camera.Active(runtime)!;
             var material = Raylib.LoadMaterialDefault();
@@ -58,9 +55,10 @@ public static class DrawBench
                 foreach (var m in gpu) Raylib.DrawMesh(m, material, Matrix4x4.Identity);
                 Raylib.EndMode3D();
             });
-            output.WriteLine($"  Raylib DrawMesh of the same meshes, no target: {direct:F2} ms median, {gpu.Length} draw calls");
+            output.WriteLine($"  Raylib DrawMesh of the same meshes, same shader, no sky, no culling: {direct:F2} ms median, {gpu.Length} draw calls");
             output.WriteLine($"  renderer / Raylib direct = {ours / direct:F2} x");
 
+            renderer.AlwaysUseTarget = true;
             foreach (var pct in new[] { 100, 80, 60 })
             {
                 int rw = w * pct / 100, rh = h * pct / 100;

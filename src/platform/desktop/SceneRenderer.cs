@@ -9,8 +9,9 @@ namespace Zanty.Platform.Desktop;
 
 /// <summary>
 /// Draws the 3D view of the active camera into a render target of the render size and copies it onto the
-/// window. Order inside the target: sky, static chunks and opaque renderers, then (after a batch flush,
-/// with depth writes and back-face culling off) translucent renderers far to near, then particles.
+/// window (at full size it draws straight onto the window). Order: static chunks and opaque renderers, then,
+/// after a batch flush and with depth writes and back-face culling off, the sky behind them, translucent
+/// renderers far to near, and particles.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,11 +35,20 @@ public sealed class SceneRenderer : IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>Draw through the render target even at full size (the benchmark measures what it costs).</summary>
+    internal bool AlwaysUseTarget { get; set; }
+
     /// <summary>Draws the frame's 3D view; call between BeginDrawing and EndDrawing, before the overlays.</summary>
     public void Draw(Runtime runtime, int renderWidth, int renderHeight, int windowWidth, int windowHeight)
     {
         renderWidth = Math.Max(1, renderWidth);
         renderHeight = Math.Max(1, renderHeight);
+        // At full size the target would only add a full-screen copy; it pays only when it is smaller.
+        if (renderWidth == windowWidth && renderHeight == windowHeight && !AlwaysUseTarget)
+        {
+            DrawView(runtime, windowWidth, windowHeight);
+            return;
+        }
         EnsureTarget(renderWidth, renderHeight);
         Raylib.BeginTextureMode(target);
         DrawView(runtime, renderWidth, renderHeight);
@@ -65,9 +75,6 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.Active(runtime);
         if (camera == null) return;
 
-        SkyDrawer.Draw(lighting.Sky, lighting, camera, width, height);
-        Rlgl.DrawRenderBatchActive();
-
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var cam = new RCamera(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
@@ -85,6 +92,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        SkyDrawer.Draw(lighting.Sky, lighting, camera, (float)width / height);
+        Rlgl.DrawRenderBatchActive();
         foreach (var item in queue.Translucent)
             DrawMesh(item.Renderer.Mesh!, item.Renderer.Material, item.World, stats);
         var right = camera.Transform.Right;
