@@ -5,21 +5,21 @@ namespace Zanty.Platform.Rendering;
 /// <summary>The six planes of a camera's view volume, for skipping boxes the camera cannot see.</summary>
 public readonly struct ViewFrustum
 {
-    private readonly Plane[] planes;
+    private readonly Planes planes;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes { private Plane first; }
 
     public ViewFrustum(Matrix4x4 viewProjection)
     {
         // Gribb and Hartmann: each plane is a sum or difference of the matrix's columns (row-vector convention).
         var m = viewProjection;
-        planes =
-        [
-            Make(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41),
-            Make(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41),
-            Make(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42),
-            Make(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42),
-            Make(m.M13, m.M23, m.M33, m.M43),
-            Make(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43),
-        ];
+        planes[0] = Make(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
+        planes[1] = Make(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
+        planes[2] = Make(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
+        planes[3] = Make(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
+        planes[4] = Make(m.M13, m.M23, m.M33, m.M43);
+        planes[5] = Make(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
     }
 
     public static ViewFrustum Of(Camera camera, float aspect) => new(camera.View * camera.Projection(aspect));
