@@ -53,6 +53,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Share of speed lost per second (air drag for confetti and snow).</summary>
     public float Drag { get; set; }
     public float Lifetime { get; set; }
+    /// <summary>Half the width of a flake or confetti square, in metres.</summary>
     public float Size { get; set; }
     public Rgba[] Colours { get; set; } = [Rgba.White];
     /// <summary>Drawn as short lines along the velocity (rain, sparks) rather than as flakes.</summary>
@@ -165,7 +166,7 @@ public sealed class ParticleEmitter : Behaviour
             case ParticlePreset.Snow:
                 Capacity = 3000; RatePerSecond = 300; Area = new Vector3(70, 2, 70); AreaOffset = new Vector3(0, 18, 0);
                 FollowCamera = true; StartVelocity = new Vector3(0.3f, -1.8f, 0); VelocityJitter = new Vector3(0.7f, 0.4f, 0.7f);
-                Gravity = Vector3.Zero; Lifetime = 10f; Size = 0.09f; Streaks = false; Prewarm = true;
+                Gravity = Vector3.Zero; Lifetime = 10f; Size = 0.045f; Streaks = false; Prewarm = true;
                 Colours = [new Rgba(250, 250, 255, 235)];
                 break;
             case ParticlePreset.Sparks:
@@ -177,7 +178,7 @@ public sealed class ParticleEmitter : Behaviour
             case ParticlePreset.Confetti:
                 Capacity = 800; RatePerSecond = 160; Area = new Vector3(1, 0.2f, 1);
                 FollowCamera = false; StartVelocity = new Vector3(0, 7, 0); VelocityJitter = new Vector3(3, 2, 3);
-                Gravity = new Vector3(0, -5f, 0); Drag = 0.8f; Lifetime = 4f; Size = 0.14f; Streaks = false; Prewarm = false;
+                Gravity = new Vector3(0, -5f, 0); Drag = 0.8f; Lifetime = 4f; Size = 0.07f; Streaks = false; Prewarm = false;
                 Colours = [new Rgba(240, 60, 70), new Rgba(255, 200, 40), new Rgba(60, 180, 90), new Rgba(60, 120, 240), new Rgba(220, 90, 220)];
                 break;
         }
