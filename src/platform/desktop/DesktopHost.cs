@@ -1,0 +1,159 @@
+using Raylib_cs;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Rendering;
+
+namespace Zanty.Platform.Desktop;
+
+/// <summary>
+/// Opens the window and runs the game in it. Each frame, in this order:
+/// 1. window keys (F11 and Alt+Enter toggle borderless full screen, F12 asks for a screenshot);
+/// 2. every layer's BeforeFrame, so input and audio devices are sampled before the game reads them;
+/// 3. the runtime's frame with Raylib's frame time, unless a layer holds the game (a full-screen ad);
+/// 4. every layer's AfterFrame;
+/// 5. the 3D view of the active camera into the render target, copied onto the window;
+/// 6. every layer's DrawOverlay at the window's full resolution, in the order the layers were given;
+/// 7. screenshots (they show the overlays too), then the buffer swap.
+/// Closing the window quits cleanly: the layers shut down and the preference store is written.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly Runtime runtime;
+    private readonly DesktopOptions options;
+    private readonly List<IDesktopLayer> layers;
+    private readonly HashSet<(IDesktopLayer, string)> reported = new();
+    private (int, int, bool)? seenRequest;
+    private float renderScaleX = 1f, renderScaleY = 1f;
+
+    public DesktopHost(Runtime runtime, DesktopOptions options, IEnumerable<IDesktopLayer> layers)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        this.layers = layers.ToList();
+        renderScaleX = renderScaleY = options.RenderPercent / 100f;
+    }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        var problem = DisplayCheck.FindProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
+            return 3;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetTargetFPS(options.FrameCap);
+            if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+            if (!StartFirstScene()) return 2;
+            using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
+            Loop(renderer);
+            foreach (var l in layers) Call(l, "Shutdown", x => x.Shutdown());
+            runtime.Shutdown();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private bool StartFirstScene()
+    {
+        if (runtime.ActiveScene != null) return true;
+        if (options.Scene != null)
+        {
+            if (runtime.Scenes.IndexOf(options.Scene) < 0)
+            {
+                Console.Error.WriteLine($"no scene named '{options.Scene}'");
+                return false;
+            }
+            runtime.StartScene(options.Scene);
+        }
+        else if (runtime.Scenes.Count > 0) runtime.StartScene(runtime.Scenes.NameOf(0));
+        return true;
+    }
+
+    private void Loop(SceneRenderer renderer)
+    {
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+        {
+            bool shot = WindowKeys();
+            int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+            runtime.App.ScreenWidth = ww;
+            runtime.App.ScreenHeight = wh;
+            runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            TrackResolutionRequest(ww, wh);
+
+            foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
+            bool held = false;
+            foreach (var l in layers) held |= l.HoldsGame;
+            if (!held) runtime.Frame(Raylib.GetFrameTime());
+            foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
+
+            // No clear: the 3D view covers the whole window.
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, (int)(ww * renderScaleX), (int)(wh * renderScaleY), ww, wh);
+            foreach (var l in layers) Call(l, "DrawOverlay", x => x.DrawOverlay(runtime, ww, wh));
+            FramesRun++;
+            if (shot) SaveShot(Path.Combine(runtime.DataFolderPath ?? DataFolder.Resolve(), "screenshots", Screenshots.TimestampedName(DateTime.Now)));
+            if (options.ShotsFolder != null && options.WantsShot(FramesRun))
+                SaveShot(Path.Combine(options.ShotsFolder, $"frame-{FramesRun:D5}.png"));
+            Raylib.EndDrawing();
+            if (options.Frames > 0 && FramesRun >= options.Frames) break;
+        }
+    }
+
+    private static bool WindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    /// <summary>
+    /// The game asks for a render size in pixels of the screen it last read; keeping it as a share of that
+    /// screen lets the reduced size follow the window through resizes and full-screen toggles. The request's
+    /// full-screen flag is left to the player's F11.
+    /// </summary>
+    private void TrackResolutionRequest(int ww, int wh)
+    {
+        var req = runtime.App.ResolutionRequest;
+        if (req == seenRequest) return;
+        seenRequest = req;
+        if (req is not { } r) return;
+        renderScaleX = Math.Clamp((float)r.Width / ww, 0.25f, 1f);
+        renderScaleY = Math.Clamp((float)r.Height / wh, 0.25f, 1f);
+    }
+
+    private void SaveShot(string path)
+    {
+        if (Screenshots.Capture(path)) runtime.Log.Info($"screenshot saved: {path}");
+        else runtime.Log.Error($"screenshot could not be written: {path}");
+    }
+
+    /// <summary>One failing layer must not end the game; its first failure in each call is an engine error line.</summary>
+    private void Call(IDesktopLayer layer, string what, Action<IDesktopLayer> call)
+    {
+        try { call(layer); }
+        catch (Exception e)
+        {
+            if (reported.Add((layer, what))) runtime.Log.Error($"desktop layer {layer.GetType().Name} failed in {what}: {e}");
+        }
+    }
+}

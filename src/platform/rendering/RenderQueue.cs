@@ -1,0 +1,85 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Rendering;
+
+/// <summary>
+/// What one frame's 3D view draws, gathered without any drawing so it can be tested headless: opaque
+/// renderers, translucent renderers sorted far to near (so nearer glass blends over farther), the static
+/// chunks in view, and the live particle emitters. Boxes outside the view or past the draw distance are skipped.
+/// </summary>
+public sealed class RenderQueue
+{
+    public List<RenderItem> Opaque { get; } = new();
+    public List<RenderItem> Translucent { get; } = new();
+    public List<(StaticBatch Batch, StaticBatchChunk Chunk, Matrix4x4 World)> Chunks { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+    public int ChunksCulled { get; private set; }
+    public int RenderersCulled { get; private set; }
+
+    public void Collect(Runtime runtime, Camera camera, float aspect, RenderSettings settings)
+    {
+        Opaque.Clear();
+        Translucent.Clear();
+        Chunks.Clear();
+        Emitters.Clear();
+        ChunksCulled = 0;
+        RenderersCulled = 0;
+        var frustum = ViewFrustum.Of(camera, aspect);
+        var eye = camera.Position;
+        float reach = MathF.Min(settings.DrawDistance, camera.Far);
+        this.settings = settings;
+        this.frustum = frustum;
+        this.eye = eye;
+        this.reach = reach;
+        // A walk over the hierarchy by index: it allocates nothing and skips inactive subtrees whole.
+        if (runtime.ActiveScene is { } scene)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        }
+        Translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private RenderSettings settings = new();
+    private ViewFrustum frustum;
+    private Vector3 eye;
+    private float reach;
+
+    private bool InView(Bounds b) => !settings.ViewCulling || (frustum.Intersects(b) && DistanceTo(b, eye) <= reach);
+
+    private void Visit(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int k = 0; k < components.Count; k++)
+        {
+            switch (components[k])
+            {
+                case MeshRenderer r when r.IsVisible:
+                    var world = o.Transform.LocalToWorld;
+                    var box = r.Mesh!.Bounds.Transformed(world);
+                    if (!InView(box)) { RenderersCulled++; break; }
+                    var item = new RenderItem(r, world, Vector3.Distance(box.Center, eye));
+                    (r.Material.Translucent ? Translucent : Opaque).Add(item);
+                    break;
+                case StaticBatch b when b.IsVisible:
+                    var bw = o.Transform.LocalToWorld;
+                    var chunks = b.Chunks;
+                    for (int c = 0; c < chunks.Count; c++)
+                    {
+                        if (InView(chunks[c].Bounds.Transformed(bw))) Chunks.Add((b, chunks[c], bw));
+                        else ChunksCulled++;
+                    }
+                    break;
+                case ParticleEmitter e when settings.Particles && e.IsActiveAndEnabled && e.AliveCount > 0:
+                    Emitters.Add(e);
+                    break;
+            }
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+
+    private static float DistanceTo(Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
+}

@@ -1,0 +1,23 @@
+namespace Zanty.Platform.Rendering;
+
+/// <summary>What the last frame's 3D view cost: draw calls and triangles sent, chunks culled, particles drawn.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; set; }
+    public int Triangles { get; set; }
+    public int ChunksDrawn { get; set; }
+    public int ChunksCulled { get; set; }
+    public int Particles { get; set; }
+
+    public void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        ChunksDrawn = 0;
+        ChunksCulled = 0;
+        Particles = 0;
+    }
+
+    public override string ToString() =>
+        $"{DrawCalls} draw calls, {Triangles} triangles, {ChunksDrawn} chunks drawn, {ChunksCulled} culled, {Particles} particles";
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Rendering;
+
+/// <summary>
+/// Static geometry merged at scene build: parts are added with their pose and colour, then <see cref="Build"/>
+/// sorts them into square cells of <see cref="CellSize"/> metres on the ground and merges each cell into
+/// chunks of at most 65535 vertices (16-bit indices). The desktop draws each chunk whose box is in view,
+/// all with one <see cref="Material"/>, at the batch object's pose.
+/// </summary>
+public sealed class StaticBatch : Component
+{
+    private readonly List<(Mesh Mesh, Matrix4x4 Pose, Rgba? Tint)> parts = new();
+    private readonly List<StaticBatchChunk> chunks = new();
+
+    public float CellSize { get; set; } = 120f;
+    public int MaxVerticesPerChunk { get; set; } = Mesh.MaxVertices16;
+    public Material Material { get; set; } = new();
+    public bool Enabled { get; set; } = true;
+
+    public IReadOnlyList<StaticBatchChunk> Chunks => chunks;
+    public int PendingParts => parts.Count;
+
+    public bool IsVisible => Enabled && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
+
+    /// <summary>Queues a part at a pose in the batch's space; it is merged on <see cref="Build"/>.</summary>
+    public void Add(Mesh mesh, Matrix4x4 pose, Rgba? tint = null)
+    {
+        if (mesh.VertexCount > MaxVerticesPerChunk)
+            throw new ArgumentException($"part '{mesh.Name}' has {mesh.VertexCount} vertices, more than a chunk holds");
+        parts.Add((mesh, pose, tint));
+    }
+
+    public void Add(Mesh mesh, Vector3 position, Rgba? tint = null) => Add(mesh, Matrix4x4.CreateTranslation(position), tint);
+
+    /// <summary>Merges the queued parts into chunks (added to any built before) and forgets the parts.</summary>
+    public void Build()
+    {
+        if (CellSize <= 0) throw new InvalidOperationException("cell size must be positive");
+        var cells = new Dictionary<(int, int), List<int>>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var c = parts[i].Mesh.Bounds.Transformed(parts[i].Pose).Center;
+            var key = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(i);
+        }
+        var builder = new MeshBuilder();
+        foreach (var key in cells.Keys.OrderBy(k => k.Item1).ThenBy(k => k.Item2))
+        {
+            foreach (var i in cells[key])
+            {
+                var (mesh, pose, tint) = parts[i];
+                if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerChunk) Flush(builder);
+                builder.Append(mesh, pose, tint);
+            }
+            Flush(builder);
+        }
+        parts.Clear();
+    }
+
+    private void Flush(MeshBuilder builder)
+    {
+        if (builder.VertexCount == 0) return;
+        var mesh = builder.Build($"batch chunk {chunks.Count}", withUvs: false);
+        chunks.Add(new StaticBatchChunk(mesh, mesh.Bounds));
+        builder.Clear();
+    }
+
+    public int VertexCount => chunks.Sum(c => c.Mesh.VertexCount);
+    public int TriangleCount => chunks.Sum(c => c.Mesh.TriangleCount);
+}

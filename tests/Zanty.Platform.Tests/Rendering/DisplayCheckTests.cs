@@ -1,0 +1,42 @@
+using System.Collections;
+using Zanty.Platform.Desktop;
+
+namespace Zanty.Platform.Tests.Rendering;
+
+public class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "  ", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void The_window_needs_DISPLAY_or_WAYLAND_DISPLAY(string? display, string? wayland, bool ok)
+    {
+        var env = new Hashtable { ["HOME"] = "/home/player" };
+        if (display != null) env["DISPLAY"] = display;
+        if (wayland != null) env["WAYLAND_DISPLAY"] = wayland;
+        var problem = DisplayCheck.FindDisplayProblem(env);
+        if (ok) Assert.Null(problem);
+        else Assert.Equal("no display found: start the game from a desktop session, or run it under xvfb-run", problem);
+    }
+
+    [Fact]
+    public void Tool_options_are_read_and_bad_ones_refused()
+    {
+        var o = DesktopOptions.Parse(["--frames", "240", "--screenshot-at", "60,200", "--shots", "out", "--size", "1920x1080", "--fullscreen", "--scene", "Showcase"]);
+        Assert.Equal(240, o.Frames);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.FullScreen);
+        Assert.Equal("Showcase", o.Scene);
+        Assert.Equal([60, 200], o.ScreenshotAt);
+        Assert.True(o.WantsShot(60) && o.WantsShot(200) && !o.WantsShot(61));
+
+        var every = DesktopOptions.Parse(["--screenshot-every", "50", "--shots", "x"]);
+        Assert.True(every.WantsShot(100) && !every.WantsShot(0) && !every.WantsShot(75));
+
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--frames", "-3"]));
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--size", "1280"]));
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--screenshot-at", "5"]));
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--warp"]));
+    }
+}
