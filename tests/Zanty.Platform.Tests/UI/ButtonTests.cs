@@ -161,10 +161,10 @@ public class ButtonTests
     {
         UiButton b = null!;
         var rig = new UiRig(r => b = r.Button(r.Canvas, "B", 0, 0, 100, 100));
-        b.PressedColor = new Rendering.Rgba(100, 100, 100);
-        b.SceneObject.GetComponent<UiImage>()!.Color = new Rendering.Rgba(255, 0, 0);
+        b.PressedColor = new global::Zanty.Platform.Rendering.Rgba(100, 100, 100);
+        b.SceneObject.GetComponent<UiImage>()!.Color = new global::Zanty.Platform.Rendering.Rgba(255, 0, 0);
         rig.PointerDown(10, 10);
         var item = Assert.Single(rig.Ui.Layout());
-        Assert.Equal(new Rendering.Rgba(100, 0, 0), item.Color);
+        Assert.Equal(new global::Zanty.Platform.Rendering.Rgba(100, 0, 0), item.Color);
     }
 }
