@@ -1,6 +1,10 @@
 using Zanty.App.Showcase;
 using Zanty.Platform.Desktop;
+using Zanty.Platform.Ads;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Input;
+using Zanty.Platform.UI;
 
 namespace Zanty.App;
 
@@ -22,8 +26,12 @@ public static class Program
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
-        // The UI, input, audio and ad layers join this list; they draw and sample in this order.
-        var layers = new List<IDesktopLayer>();
+        InputState.Install(runtime);
+        UiSystem.Install(runtime);
+        AudioSystem.Install(runtime);
+        var ads = AdNetwork.Install(runtime);
+        // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
+        var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(ads) };
         return new DesktopHost(runtime, options, layers).Run();
     }
 }

@@ -37,7 +37,8 @@ public static class ShowcaseScene
 
         var car = scene.CreateObject("Taxi", new Vector3(1.8f, 0f, 6f));
         MeshRenderer.Add(car, CarMesh(), new Material { Name = "taxi" });
-        car.AddComponent<ShowcaseDriver>();
+        var driver = car.AddComponent<ShowcaseDriver>();
+        ShowcaseHud.Build(scene, driver);
 
         var zone = scene.CreateObject("PickZone", new Vector3(-1.8f, 1.3f, -10f));
         MeshRenderer.Add(zone, MeshFactory.Cylinder(3.2f, 2.5f, 32, Rgba.White, caps: false),
