@@ -75,10 +75,12 @@ public sealed class CharacterController : PhysicsCollider
             if (into > 0) rest -= flat * into;
         }
 
+        // Settle onto the ground: it is looked for a little below the full drop, and the walker comes to rest a
+        // millimetre above it (the sweeps ignore what merely touches the capsule).
         float drop = StepOffset + MathF.Max(0, -delta.Y);
-        if (world.SweepCapsule(radius, half, c, -up, drop + Skin, Body, out var gn, out var gd) && gd <= drop + Skin)
+        if (world.SweepCapsule(radius, half, c, -up, drop + 0.05f, Body, out var gn, out var gd) && gd <= drop + 0.01f)
         {
-            c -= up * MathF.Max(0, gd - Skin);
+            c -= up * MathF.Max(0, gd - 0.001f);
             IsGrounded = -gn.Y > 0.5f;
         }
         else

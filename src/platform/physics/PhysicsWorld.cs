@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private JVector sweepDir;
     private readonly List<RigidBodyShape> shapeScratch = new();
     private int nextId;
     private bool dirty;
@@ -56,6 +58,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         rayPre = QueryPre;
         rayPost = static r => r.Normal.LengthSquared() > 1e-12f;
         sweepPre = QueryPre;
+        // A shape only blocks a sweep if it lies ahead: the ground a walker stands on touches the capsule (distance 0)
+        // but must not stop a sideways or upward move.
+        sweepPost = r => JVector.Dot(r.Normal, sweepDir) > 1e-3f;
     }
 
     /// <summary>Creates the world, adds it to the runtime's frame and registers it as a service.</summary>
@@ -119,7 +124,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         queryIgnore = ignore?.Body;
         queryMask = ignore != null ? layerMasks[ignore.Owner.Layer & 31] : ~0u;
         var q = JQuaternion.Identity;
-        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, q, center.ToJ(), dir.ToJ(), maxDistance, sweepPre, null,
+        sweepDir = dir.ToJ();
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, q, center.ToJ(), sweepDir, maxDistance, sweepPre, sweepPost,
             out var proxy, out _, out _, out var n, out var lambda);
         queryIgnore = null;
         if (!found || proxy == null) return false;

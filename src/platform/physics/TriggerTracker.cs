@@ -70,7 +70,7 @@ internal sealed class TriggerTracker
             for (int si = 0; si < shapes.Count; si++)
             {
                 var t = shapes[si];
-                if (!world.Shapes.TryGetValue(t, out var ti) || !ti.Collider.IsTrigger) continue;
+                if (!world.Shapes.TryGetValue(t, out var ti) || !ti.Collider.IsTrigger || ti.Collider.SceneObject.IsDestroyed) continue;
                 hits.Clear();
                 var sink = new CollectionSink<IDynamicTreeProxy>(hits);
                 var box = t.WorldBoundingBox;
@@ -78,7 +78,8 @@ internal sealed class TriggerTracker
                 for (int h = 0; h < hits.Count; h++)
                 {
                     if (hits[h] is not RigidBodyShape o || o.RigidBody == t.RigidBody) continue;
-                    if (!world.Shapes.TryGetValue(o, out var oi)) continue;
+                    // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
+                    if (!world.Shapes.TryGetValue(o, out var oi) || oi.Collider.SceneObject.IsDestroyed) continue;
                     // Two triggers find each other twice; keep the finding of the older one.
                     if (oi.Collider.IsTrigger && oi.Collider.Id < ti.Collider.Id) continue;
                     if (body.IsStatic && oi.Body.IsStatic) continue;
