@@ -145,15 +145,18 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     void IRuntimeSystem.OnComponentAdded(Component component)
     {
+        // Kept objects are announced again on every scene load; a copy of a live object arrives with the original's links.
         switch (component)
         {
-            case PhysicsCollider c when c.Id < 0 || !colliders.Contains(c):
+            case PhysicsCollider c when !colliders.Contains(c):
                 c.Id = nextId++;
+                c.Body = null;
                 colliders.Add(c);
                 dirty = true;
                 break;
-            case Rigidbody r when r.Id < 0 || !rigidbodies.Contains(r):
+            case Rigidbody r when !rigidbodies.Contains(r):
                 r.Id = nextId++;
+                r.Body = null;
                 rigidbodies.Add(r);
                 dirty = true;
                 break;
