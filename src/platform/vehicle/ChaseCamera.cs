@@ -20,7 +20,7 @@ public sealed class ChaseCamera : Behaviour
     public float PositionSharpness = 8f;
     public float HeadingSharpness = 4f;
 
-    private Vector3 heading;
+    private Vector3 heading, lastHeadingGoal, lastDesired;
     private bool placed;
 
     protected internal override void OnEnable() => placed = false;
@@ -32,20 +32,37 @@ public sealed class ChaseCamera : Behaviour
         var f = Target.Forward;
         f.Y = 0;
         if (f.LengthSquared() > 1e-6f) f = Vector3.Normalize(f);
-        else f = placed ? heading : -Vector3.UnitZ;
+        else f = placed ? lastHeadingGoal : -Vector3.UnitZ;
 
-        if (!placed) heading = f;
-        else
+        if (!placed)
         {
-            var h = Vector3.Lerp(heading, f, 1 - MathF.Exp(-HeadingSharpness * dt));
-            heading = h.LengthSquared() > 1e-6f ? Vector3.Normalize(h) : f;
+            heading = lastHeadingGoal = f;
+            lastDesired = Desired(f);
+            Transform.Position = lastDesired;
+            placed = true;
         }
+        else if (dt > 0)
+        {
+            var h = Follow(heading, lastHeadingGoal, f, HeadingSharpness, dt);
+            heading = h.LengthSquared() > 1e-6f ? Vector3.Normalize(h) : f;
+            lastHeadingGoal = f;
+            var desired = Desired(heading);
+            Transform.Position = Follow(Transform.Position, lastDesired, desired, PositionSharpness, dt);
+            lastDesired = desired;
+        }
+        Transform.LookAt(Target.Position + heading * LookAhead + Vector3.UnitY * LookHeight);
+    }
 
-        var target = Target.Position;
-        var desired = target - heading * Distance + Vector3.UnitY * Height;
-        var pos = placed ? Vector3.Lerp(Transform.Position, desired, 1 - MathF.Exp(-PositionSharpness * dt)) : desired;
-        placed = true;
-        Transform.Position = pos;
-        Transform.LookAt(target + heading * LookAhead + Vector3.UnitY * LookHeight);
+    private Vector3 Desired(Vector3 dir) => Target!.Position - dir * Distance + Vector3.UnitY * Height;
+
+    /// <summary>
+    /// Exact step of "close the gap at rate k" towards a goal that moved in a straight line from
+    /// <paramref name="goalBefore"/> to <paramref name="goal"/> during the frame; unlike a plain lerp it gives the same
+    /// path for any frame length, including the lag behind a goal that keeps moving.
+    /// </summary>
+    private static Vector3 Follow(Vector3 current, Vector3 goalBefore, Vector3 goal, float k, float dt)
+    {
+        float e = MathF.Exp(-k * dt);
+        return goal + e * (current - goalBefore) - (goal - goalBefore) * ((1 - e) / (k * dt));
     }
 }

@@ -106,6 +106,7 @@ public class VehicleController : Behaviour
         ForwardSpeed = Vector3.Dot(v, fwd);
         SpeedKmh = v.Length() * 3.6f;
 
+        if (!CanControl) (Gas, Brake, Handbrake) = (0, 0, 1);
         float gas = Math.Clamp(Gas, 0, 1), brake = Math.Clamp(Brake, 0, 1);
         float handbrake = Math.Clamp(Handbrake, 0, 1), boost = Math.Clamp(Boost, 0, 1);
         SteerTowards(Math.Clamp(Steer, -1, 1), dt);
@@ -135,14 +136,17 @@ public class VehicleController : Behaviour
             var rel = body.GetPointVelocity(hit.Point) - groundVel;
             float load = MathF.Max(0, h.SpringStiffness * w.Compression - h.SpringDamper * Vector3.Dot(rel, up));
             w.Load = load;
-            body.ApplyImpulse(up * (load * dt), hit.Point);
+            w.Point = hit.Point;
+            w.Spring = up * (load * dt);
+            w.Tyre = Vector3.Zero;
+            w.Ground = ground != null && !ground.IsKinematic ? ground : null;
 
             // Tyre frame on the road surface; slip is measured, and the tyre impulse applied, at the centre of mass's
             // height, which keeps the body from rolling and creeping sideways.
             var n = hit.Normal;
             var wf = Vector3.Transform(-Vector3.UnitZ, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, i < 2 ? -steerAngle * MathUtil.Deg2Rad : 0));
             wf -= n * Vector3.Dot(wf, n);
-            if (wf.LengthSquared() < 1e-8f) continue;
+            if (wf.LengthSquared() < 1e-8f) { w.At = hit.Point; continue; }
             wf = Vector3.Normalize(wf);
             var wr = Vector3.Cross(wf, n);
             var at = hit.Point + up * Vector3.Dot(pos - hit.Point, up);
@@ -164,14 +168,22 @@ public class VehicleController : Behaviour
             var j = wr * jLat + wf * jLong;
             float len = j.Length();
             if (len > grip && len > 0) j *= grip / len;
-            body.ApplyImpulse(j, at);
-            if (ground != null && !ground.IsKinematic)
-            {
-                ground.ApplyImpulse(-j, hit.Point);
-                ground.ApplyImpulse(-up * (load * dt), hit.Point);
-            }
+            w.Tyre = j;
+            w.At = at;
         }
         WheelsOnGround = grounded;
+
+        // All four wheels work from the same state, then push together; applied one by one, the first wheel's impulse
+        // would change the slip the next one sees and the car would pull to one side.
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref wheels[i];
+            if (!w.Grounded) continue;
+            body.ApplyImpulse(w.Spring, w.Point);
+            body.ApplyImpulse(w.Tyre, w.At);
+            w.Ground?.ApplyImpulse(-w.Spring, w.Point);
+            w.Ground?.ApplyImpulse(-w.Tyre, w.Point);
+        }
 
         var drag = -h.AirDrag * v * v.Length();
         body.ApplyImpulse(drag * dt);
@@ -268,5 +280,7 @@ public class VehicleController : Behaviour
         public Quaternion BaseRotation;
         public bool Grounded;
         public float Compression, Load, RoadSpeed, Spin;
+        public Vector3 Point, At, Spring, Tyre;
+        public Rigidbody? Ground;
     }
 }

@@ -22,7 +22,7 @@ public sealed class VehicleHandling
     public float SpringDamper = 2300f;
 
     // Engine and gearbox.
-    public float MaxTorque = 150f;
+    public float MaxTorque = 115f;
     /// <summary>Share of <see cref="MaxTorque"/> at the revs of <see cref="TorqueCurveRpm"/> (linear in between).</summary>
     public float[] TorqueCurve = { 0.75f, 0.9f, 1f, 1f, 0.92f, 0.8f };
     public float[] TorqueCurveRpm = { 1000f, 2000f, 3000f, 4000f, 5000f, 6200f };
