@@ -171,12 +171,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     internal void MarkDirty() => dirty = true;
 
-    internal void MarkDirty(PhysicsBody? body)
-    {
-        dirty = true;
-        if (body != null) body.ColliderVersions.Clear(); // forces the rebuild of that body
-    }
-
     /// <summary>Moves a body to its transform now (a rigid body's position or rotation was set).</summary>
     internal void Teleport(Rigidbody rb)
     {
@@ -410,7 +404,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     /// <summary>Mass and inertia from the solid shapes only, scaled to the rigid body's mass (a carried trigger weighs nothing).</summary>
-    private void SetMass(PhysicsBody b)
+    internal void SetMass(PhysicsBody b)
     {
         float mass = b.Rigidbody?.Mass ?? 70f;
         var inertia = new JMatrix();

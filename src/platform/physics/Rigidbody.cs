@@ -32,7 +32,7 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(1e-4f, value); Runtime?.GetService<PhysicsWorld>()?.MarkDirty(Body); }
+        set { mass = MathF.Max(1e-4f, value); if (Body != null) Runtime?.GetService<PhysicsWorld>()?.SetMass(Body); }
     }
 
     /// <summary>Linear drag per second: the speed falls by about this share each second (0 = none).</summary>

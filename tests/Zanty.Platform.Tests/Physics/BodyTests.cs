@@ -27,9 +27,13 @@ public class BodyTests
 
         rb.IsKinematic = true;
         var held = car.Transform.Position;
+        // A zone where it stopped keeps hearing it every step: a kinematic body never touches statics, but triggers are queried.
+        var atZone = f.Record(f.Box("Zone", held, new Vector3(5, 3, 6), trigger: true));
         f.Step(30);
         Assert.Equal(held, car.Transform.Position);
         Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(1, atZone.Count("enter", "Car"));
+        Assert.Equal(29, atZone.Count("stay", "Car"));
 
         rb.IsKinematic = false;
         f.Step(5);
