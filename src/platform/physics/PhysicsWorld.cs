@@ -194,6 +194,55 @@ public sealed class PhysicsWorld : IRuntimeSystem
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
         contacts.Deliver();
         triggers.Update();
+        if (++stepsDone == stepsDue) ExtrapolatePoses();
+    }
+
+    // The runtime's step accumulator, mirrored: it tells how far into the next step this frame is drawn.
+    private double accumulator;
+    private int stepsDue, stepsDone;
+
+    void IRuntimeSystem.OnFrameBegin()
+    {
+        var time = runtime.Time;
+        float step = time.FixedStep;
+        if (stepsDone != stepsDue) accumulator = 0; // out of step with the runtime (installed mid-frame): start over
+        stepsDone = 0;
+        stepsDue = 0;
+        if (step <= 0) return;
+        accumulator += time.DeltaTime;
+        while (accumulator >= step - 1e-7)
+        {
+            if (stepsDue >= time.MaxStepsPerFrame) { accumulator = 0; break; }
+            accumulator -= step;
+            stepsDue++;
+        }
+        if (accumulator < 0) accumulator = 0;
+        if (stepsDue == 0) ExtrapolatePoses();
+    }
+
+    /// <summary>
+    /// Bodies with <see cref="Rigidbody.Extrapolate"/> show, between steps, where their velocity takes them by the time
+    /// of this frame, so they move smoothly when frames are shorter than physics steps.
+    /// </summary>
+    private void ExtrapolatePoses()
+    {
+        float step = runtime.Time.FixedStep;
+        if (step <= 0) return;
+        float ahead = (float)Math.Clamp(accumulator, 0, step);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || !b.Rigidbody!.Extrapolate) continue;
+            var jb = b.Body;
+            var pos = (jb.Position + jb.Velocity * ahead).ToN();
+            var rot = jb.Orientation.ToN();
+            var w = jb.AngularVelocity.ToN();
+            float angle = w.Length() * ahead;
+            if (angle > 1e-7f) rot = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * rot);
+            var t = b.Owner.Transform;
+            t.SetPositionAndRotation(pos, rot);
+            b.SeenVersion = t.Version;
+        }
     }
 
     private void BeforeStep(PhysicsBody b, float dt)

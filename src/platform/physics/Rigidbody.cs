@@ -64,6 +64,13 @@ public sealed class Rigidbody : Component
     }
     private bool ccd;
 
+    /// <summary>
+    /// Moves the transform on every frame between physics steps by the body's velocity, so it looks smooth at any frame
+    /// rate (cars the camera follows). The transform is then up to one step ahead of <see cref="Position"/>, which is
+    /// the body's own pose; a step corrects it.
+    /// </summary>
+    public bool Extrapolate { get; set; }
+
     public bool IsKinematic
     {
         get => isKinematic;
@@ -81,6 +88,7 @@ public sealed class Rigidbody : Component
             b.Body.AngularVelocity = default;
             b.Body.SetActivationState(true);
             PendingForce = PendingTorque = Vector3.Zero;
+            Transform.SetPositionAndRotation(b.Body.Position.ToN(), b.Body.Orientation.ToN());
             // The transform holds the pose the body stopped at; reading it again must not count as a teleport.
             b.SeenVersion = Transform.Version;
         }

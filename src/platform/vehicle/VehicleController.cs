@@ -66,6 +66,7 @@ public class VehicleController : Behaviour
         {
             body.Mass = Handling.Mass;
             body.CanSleep = false;
+            body.Extrapolate = true;
         }
     }
 

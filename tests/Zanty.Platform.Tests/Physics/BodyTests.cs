@@ -154,4 +154,30 @@ public class BodyTests
         Assert.True(cc.IsGrounded);
         Assert.InRange(walker.Transform.Position.Y, 0f, 0.01f);
     }
+
+    /// <summary>At 60 frames a second there is a physics step every other frame; a car gliding at 10 m/s moves 0.334 m per step.</summary>
+    [Theory]
+    [InlineData(true, new[] { 1 / 6f })]
+    [InlineData(false, new[] { 0f, 1 / 3f })]
+    public void An_extrapolated_body_moves_smoothly_between_steps(bool extrapolate, float[] movesPerFrame)
+    {
+        var f = new PhysicsFixture();
+        var car = f.Box("Car", Vector3.Zero, Vector3.One);
+        var rb = f.Body(car, gravity: false);
+        rb.Extrapolate = extrapolate;
+        rb.Velocity = new Vector3(10, 0, 0);
+        f.Host.Step(10);
+        var moves = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            float x = car.Transform.Position.X;
+            f.Host.Step(1);
+            moves.Add(car.Transform.Position.X - x);
+        }
+        var distinct = moves.Select(m => MathF.Round(m * 300) / 300).Distinct().OrderBy(m => m).ToArray();
+        Assert.Equal(movesPerFrame.Length, distinct.Length);
+        for (int i = 0; i < distinct.Length; i++) Assert.Equal(movesPerFrame[i], distinct[i], 2);
+        float steps = rb.Position.X / (10 * PhysicsFixture.Dt); // the body's own pose stays on the step grid
+        Assert.Equal(MathF.Round(steps), steps, 2);
+    }
 }
