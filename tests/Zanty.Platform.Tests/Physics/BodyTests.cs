@@ -44,8 +44,10 @@ public class BodyTests
         Assert.InRange(car.Transform.Position.Y, 0.35f, 0.45f);
     }
 
-    [Fact]
-    public void A_kinematic_body_follows_its_transform_and_pushes_a_dynamic_box_out_of_its_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_follows_its_transform_or_its_moves_and_pushes_a_dynamic_box_out_of_its_way(bool useMovePosition)
     {
         var f = new PhysicsFixture();
         f.Ground();
@@ -56,10 +58,12 @@ public class BodyTests
         var crb = f.Body(crate, 5);
         for (int i = 0; i < 40; i++)
         {
-            pusher.Transform.Position += new Vector3(2f * PhysicsFixture.Dt, 0, 0);
+            var next = pusher.Transform.Position + new Vector3(2f * PhysicsFixture.Dt, 0, 0);
+            if (useMovePosition) prb.MovePosition(next); else pusher.Transform.Position = next;
             f.Step();
         }
-        Assert.Equal(0.5f + 0, pusher.Transform.Position.Y, 3);
+        Assert.Equal(80 * PhysicsFixture.Dt, pusher.Transform.Position.X, 3);
+        Assert.Equal(0.5f, pusher.Transform.Position.Y, 3);
         Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.95f, "the crate was pushed ahead, not passed through");
         Assert.True(crb.Velocity.X > 1f);
     }
