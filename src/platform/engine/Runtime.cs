@@ -594,9 +594,11 @@ public sealed class Runtime
     public void DeliverTrigger(SceneObject target, Collider other, TriggerPhase phase)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components)
+        // Indexed, not foreach: the list is seen through an interface, whose enumerator would allocate every step.
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c is not Behaviour b || !b.EffectivelyEnabled) continue;
+            if (list[i] is not Behaviour b || !b.EffectivelyEnabled) continue;
             try
             {
                 switch (phase)
@@ -613,9 +615,11 @@ public sealed class Runtime
     public void DeliverCollision(SceneObject target, in Collision collision, bool enter)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components)
+        // Indexed, not foreach: the list is seen through an interface, whose enumerator would allocate every step.
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c is not Behaviour b || !b.EffectivelyEnabled) continue;
+            if (list[i] is not Behaviour b || !b.EffectivelyEnabled) continue;
             try
             {
                 if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision);

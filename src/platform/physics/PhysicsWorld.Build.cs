@@ -1,0 +1,170 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Physics;
+
+// Building, rebuilding and removing bodies when colliders and rigid bodies come, go or change.
+public sealed partial class PhysicsWorld
+{
+    // ---- building bodies -------------------------------------------------------------------
+
+    private static bool Live(Component c) => c.IsAttached && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed;
+
+    private object OwnerOf(PhysicsCollider c)
+    {
+        if (c is CharacterController or MeshCollider) return c.SceneObject;
+        return (object?)c.GetComponentInParent<Rigidbody>() ?? c.SceneObject;
+    }
+
+    /// <summary>Brings the bodies in line with the live colliders and rigid bodies (only after something changed).</summary>
+    private void Rebuild()
+    {
+        dirty = false;
+        var wanted = new Dictionary<object, List<PhysicsCollider>>(ReferenceEqualityComparer.Instance);
+        var order = new List<object>();
+        foreach (var r in rigidbodies)
+            if (Live(r)) { wanted[r] = new List<PhysicsCollider>(); order.Add(r); }
+        foreach (var c in colliders)
+        {
+            if (!Live(c) || !c.Enabled) continue;
+            var owner = OwnerOf(c);
+            if (!wanted.TryGetValue(owner, out var list))
+            {
+                if (owner is Rigidbody) continue; // its rigid body is switched off
+                wanted[owner] = list = new List<PhysicsCollider>();
+                order.Add(owner);
+            }
+            list.Add(c);
+        }
+
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var b = bodies[i];
+            var key = (object?)b.Rigidbody ?? b.Owner;
+            if (!wanted.ContainsKey(key)) RemoveBody(b);
+        }
+        foreach (var key in order)
+        {
+            var list = wanted[key];
+            if (bodiesByOwner.TryGetValue(key, out var b))
+            {
+                if (!SameColliders(b, list)) FillBody(b, list);
+            }
+            else CreateBody(key, list);
+        }
+        bodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+    }
+
+    private static bool SameColliders(PhysicsBody b, List<PhysicsCollider> list)
+    {
+        if (b.Colliders.Count != list.Count || b.ColliderVersions.Count != list.Count) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (b.Colliders[i] != list[i] || b.ColliderVersions[i] != list[i].ShapeVersion) return false;
+        return true;
+    }
+
+    private void CreateBody(object key, List<PhysicsCollider> list)
+    {
+        var rb = key as Rigidbody;
+        var owner = rb?.SceneObject ?? (SceneObject)key;
+        var jb = world.CreateRigidBody();
+        var b = new PhysicsBody(rb?.Id ?? list[0].Id, owner, rb, jb);
+        jb.Tag = b;
+        jb.Position = owner.Transform.Position.ToJ();
+        jb.Orientation = owner.Transform.Rotation.ToJ();
+        jb.Damping = (0f, 0f);
+        b.SeenVersion = owner.Transform.Version;
+        contacts.Watch(jb);
+        bodies.Add(b);
+        bodiesByOwner[key] = b;
+        FillBody(b, list);
+        if (rb != null)
+        {
+            rb.Body = b;
+            jb.AffectedByGravity = rb.UseGravity;
+            jb.DeactivationTime = rb.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+            jb.EnableCcd = rb.UseContinuousCollision;
+            var (v, w) = rb.StoredVelocity;
+            if (!rb.IsKinematic) { jb.Velocity = v.ToJ(); jb.AngularVelocity = w.ToJ(); }
+        }
+    }
+
+    private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
+    {
+        var jb = b.Body;
+        if (b.Shapes.Count > 0)
+        {
+            contacts.Forget(b);
+            foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            b.Shapes.Clear();
+        }
+        foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;
+        b.Colliders.Clear();
+        b.ColliderVersions.Clear();
+        b.IsWalker = false;
+
+        var ownerT = b.Owner.Transform;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(ownerT.Rotation) * Matrix4x4.CreateTranslation(ownerT.Position), out var toOwner);
+        foreach (var c in list)
+        {
+            var t = c.Transform;
+            var toBody = c.SceneObject == b.Owner
+                ? Matrix4x4.Identity
+                : Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position) * toOwner;
+            shapeScratch.Clear();
+            c.BuildShapes(toBody, t.LossyScale, shapeScratch);
+            foreach (var s in shapeScratch) { var info = new ShapeInfo(c, b); Shapes[s] = info; ShapesById[s.ShapeId] = info; b.Shapes.Add(s); }
+            b.Colliders.Add(c);
+            b.ColliderVersions.Add(c.ShapeVersion);
+            c.Body = b;
+            if (c is CharacterController) b.IsWalker = true;
+        }
+        if (b.Shapes.Count > 0) jb.AddShapes(b.Shapes, MassInertiaUpdateMode.Preserve);
+
+        if (b.Rigidbody != null || b.IsWalker) SetMass(b);
+        jb.MotionType = b.IsStatic ? MotionType.Static : b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.IsWalker) jb.DeactivationTime = TimeSpan.MaxValue;
+        jb.SetActivationState(true);
+    }
+
+    /// <summary>Mass and inertia from the solid shapes only, scaled to the rigid body's mass (a carried trigger weighs nothing).</summary>
+    internal void SetMass(PhysicsBody b)
+    {
+        float mass = b.Rigidbody?.Mass ?? 70f;
+        var inertia = new JMatrix();
+        float total = 0;
+        foreach (var s in b.Shapes)
+        {
+            if (Shapes[s].Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out var si, out _, out var m);
+            inertia += ToMatrix(si);
+            total += m;
+        }
+        if (total <= 1e-9f) { inertia = JMatrix.Identity * (0.4f * mass); total = mass; }
+        else inertia *= mass / total;
+        b.Body.SetMassInertia(new JSymmetricMatrix(inertia.M11, inertia.M12, inertia.M13, inertia.M22, inertia.M23, inertia.M33), mass);
+    }
+
+    private static JMatrix ToMatrix(in JSymmetricMatrix m) => new(m.M11, m.M12, m.M13, m.M12, m.M22, m.M23, m.M13, m.M23, m.M33);
+
+    private void RemoveBody(PhysicsBody b)
+    {
+        contacts.Forget(b);
+        foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+        foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;
+        if (b.Rigidbody != null)
+        {
+            b.Rigidbody.StoredVelocity = (b.Body.Velocity.ToN(), b.Body.AngularVelocity.ToN());
+            b.Rigidbody.Body = null;
+        }
+        world.Remove(b.Body);
+        bodies.Remove(b);
+        bodiesByOwner.Remove((object?)b.Rigidbody ?? b.Owner);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Physics;
+
+// The physics step: bodies brought in line with their transforms, the world stepped, poses and events handed back.
+public sealed partial class PhysicsWorld
+{
+    // ---- the step --------------------------------------------------------------------------
+
+    void IRuntimeSystem.OnPhysicsStep(float dt)
+    {
+        if (dirty) Rebuild();
+        for (int i = 0; i < bodies.Count; i++) BeforeStep(bodies[i], dt);
+        world.Step(dt, multiThread: false);
+        for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
+        contacts.Deliver();
+        triggers.Update();
+        if (++stepsDone == stepsDue) ExtrapolatePoses();
+    }
+
+    // The runtime's step accumulator, mirrored: it tells how far into the next step this frame is drawn.
+    private double accumulator;
+    private int stepsDue, stepsDone;
+
+    void IRuntimeSystem.OnFrameBegin()
+    {
+        var time = runtime.Time;
+        float step = time.FixedStep;
+        if (stepsDone != stepsDue) accumulator = 0; // out of step with the runtime (installed mid-frame): start over
+        stepsDone = 0;
+        stepsDue = 0;
+        if (step <= 0) return;
+        accumulator += time.DeltaTime;
+        while (accumulator >= step - 1e-7)
+        {
+            if (stepsDue >= time.MaxStepsPerFrame) { accumulator = 0; break; }
+            accumulator -= step;
+            stepsDue++;
+        }
+        if (accumulator < 0) accumulator = 0;
+        if (stepsDue == 0) ExtrapolatePoses();
+    }
+
+    /// <summary>
+    /// Bodies with <see cref="Rigidbody.Extrapolate"/> show, between steps, where their velocity takes them by the time
+    /// of this frame, so they move smoothly when frames are shorter than physics steps.
+    /// </summary>
+    private void ExtrapolatePoses()
+    {
+        float step = runtime.Time.FixedStep;
+        if (step <= 0) return;
+        float ahead = (float)Math.Clamp(accumulator, 0, step);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || !b.Rigidbody!.Extrapolate) continue;
+            var jb = b.Body;
+            var pos = (jb.Position + jb.Velocity * ahead).ToN();
+            var rot = jb.Orientation.ToN();
+            var w = jb.AngularVelocity.ToN();
+            float angle = w.Length() * ahead;
+            if (angle > 1e-7f) rot = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * rot);
+            var t = b.Owner.Transform;
+            t.SetPositionAndRotation(pos, rot);
+            b.SeenVersion = t.Version;
+        }
+    }
+
+    private void BeforeStep(PhysicsBody b, float dt)
+    {
+        var t = b.Owner.Transform;
+        var jb = b.Body;
+        if (b.IsStatic)
+        {
+            if (t.Version == b.SeenVersion) return;
+            jb.Position = t.Position.ToJ();
+            jb.Orientation = t.Rotation.ToJ();
+            b.SeenVersion = t.Version;
+            return;
+        }
+        var rb = b.Rigidbody;
+        if (b.IsKinematic)
+        {
+            var target = b.MoveTarget ?? t.Position;
+            var targetRot = b.RotateTarget ?? t.Rotation;
+            var pos = jb.Position.ToN();
+            var rot = jb.Orientation.ToN();
+            if (Vector3.Distance(target, pos) > TeleportDistance)
+            {
+                jb.Position = target.ToJ();
+                jb.Orientation = targetRot.ToJ();
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+            }
+            else
+            {
+                jb.Velocity = ((target - pos) / dt).ToJ();
+                jb.AngularVelocity = (AngularDelta(rot, targetRot) / dt).ToJ();
+            }
+            b.SeenVersion = t.Version;
+            if (rb != null) rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+            return;
+        }
+        if (t.Version != b.SeenVersion)
+        {
+            jb.Position = t.Position.ToJ();
+            jb.Orientation = t.Rotation.ToJ();
+            jb.SetActivationState(true);
+            b.SeenVersion = t.Version;
+        }
+        if (rb == null) return;
+        jb.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+        if (rb.PendingForce != Vector3.Zero) jb.ApplyImpulse((rb.PendingForce * dt).ToJ());
+        if (rb.PendingTorque != Vector3.Zero)
+        {
+            // A torque impulse: a pair of opposite impulses one metre either side of the centre of mass.
+            var tq = rb.PendingTorque * dt;
+            var axis = Vector3.Normalize(tq);
+            var lever = Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            lever = Vector3.Normalize(lever);
+            var f = Vector3.Cross(axis, lever) * (tq.Length() * 0.5f);
+            var p = jb.Position.ToN();
+            jb.ApplyImpulse(f.ToJ(), (p + lever).ToJ());
+            jb.ApplyImpulse((-f).ToJ(), (p - lever).ToJ());
+        }
+        rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+    }
+
+    private static Vector3 AngularDelta(Quaternion from, Quaternion to)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0) d = -d;
+        float sin = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sin < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sin * angle;
+    }
+
+    private static void AfterStep(PhysicsBody b)
+    {
+        if (b.IsStatic) return;
+        var t = b.Owner.Transform;
+        if (b.IsKinematic)
+        {
+            if (b.MoveTarget == null && b.RotateTarget == null) return;
+            b.MoveTarget = null;
+            b.RotateTarget = null;
+        }
+        else if (!b.Body.IsActive) return;
+        t.SetPositionAndRotation(b.Body.Position.ToN(), b.Body.Orientation.ToN());
+        b.SeenVersion = t.Version;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Platform.Physics;
+
+/// <summary>
+/// The physics world of a runtime, on Jitter2. Install once per runtime with <see cref="Install"/>; behaviours find it
+/// with <c>Runtime.GetService&lt;PhysicsWorld&gt;()</c>.
+/// <para>Each physics step, after the behaviours' physics handlers: colliders and bodies that came, went or changed are
+/// rebuilt; bodies whose transform game code moved are teleported, kinematic bodies are given the velocity that takes
+/// them to their transform, pending forces are applied; the world is stepped (one thread, deterministic solver); dynamic
+/// poses are written back to their transforms; collision enter/exit and trigger exit/enter/stay are delivered, each
+/// batch ordered by the creation order of the colliders so a replay is exact.</para>
+/// <para>Layers: every collider uses its object's <see cref="SceneObject.Layer"/> (0..31); <see cref="SetLayerCollision"/>
+/// decides which layers touch (all do at first). Triggers obey the same table.</para>
+/// </summary>
+public sealed partial class PhysicsWorld : IRuntimeSystem
+{
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly List<PhysicsCollider> colliders = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<PhysicsBody> bodies = new();
+    internal List<PhysicsBody> Bodies => bodies;
+    private readonly Dictionary<object, PhysicsBody> bodiesByOwner = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<RigidBodyShape, ShapeInfo> Shapes = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<ulong, ShapeInfo> ShapesById = new();
+    private readonly uint[] layerMasks = new uint[32];
+    private readonly TriggerTracker triggers;
+    private readonly ContactTracker contacts;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private JVector sweepDir;
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private int nextId;
+    private bool dirty;
+
+    // The ray and sweep filters are cached delegates reading these fields, so a query allocates nothing.
+    private RigidBody? queryIgnore;
+    private uint queryMask;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World { SolveMode = SolveMode.Deterministic };
+        world.BroadPhaseFilter = new PairFilter(this);
+        Array.Fill(layerMasks, ~0u);
+        triggers = new TriggerTracker(this);
+        contacts = new ContactTracker(this);
+        rayPre = QueryPre;
+        rayPost = static r => r.Normal.LengthSquared() > 1e-12f;
+        sweepPre = QueryPre;
+        // A shape only blocks a sweep if it lies ahead: the ground a walker stands on touches the capsule (distance 0)
+        // but must not stop a sideways or upward move.
+        sweepPost = r => JVector.Dot(r.Normal, sweepDir) > 1e-3f;
+    }
+
+    /// <summary>Creates the world, adds it to the runtime's frame and registers it as a service.</summary>
+    public static PhysicsWorld Install(Runtime runtime)
+    {
+        var w = new PhysicsWorld(runtime);
+        runtime.SetService(w);
+        runtime.AddSystem(w);
+        return w;
+    }
+
+    internal Runtime Runtime => runtime;
+    internal World World => world;
+
+    public Vector3 Gravity { get => world.Gravity.ToN(); set => world.Gravity = value.ToJ(); }
+
+    /// <summary>A kinematic body whose transform jumped further than this in one step is teleported, not swept.</summary>
+    public float TeleportDistance { get; set; } = 2f;
+
+    /// <summary>Number of bodies in the world (static groups, rigid bodies and walkers).</summary>
+    public int BodyCount => bodies.Count;
+
+    // ---- layers ----------------------------------------------------------------------------
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
+        if (collide) { layerMasks[a] |= 1u << b; layerMasks[b] |= 1u << a; }
+        else { layerMasks[a] &= ~(1u << b); layerMasks[b] &= ~(1u << a); }
+    }
+
+    public bool LayersCollide(int a, int b) => (layerMasks[a & 31] & (1u << (b & 31))) != 0;
+
+    // ---- ray casts -------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider along a ray up to <paramref name="maxDistance"/>, skipping triggers, the colliders of
+    /// <paramref name="ignore"/> and objects whose layer bit is not in <paramref name="layerMask"/>. A ray starting inside
+    /// a collider does not hit that collider.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0) return false;
+        var dir = direction / len;
+        queryIgnore = ignore?.Body?.Body;
+        queryMask = (uint)layerMask;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out var proxy, out var n, out var lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape s || !Shapes.TryGetValue(s, out var info)) return false;
+        hit = new RaycastHit(origin + dir * lambda, Vector3.Normalize(n.ToN()), lambda, info.Collider);
+        return true;
+    }
+
+    /// <summary>Sweeps an upright capsule; the normal points into the obstacle. Used by the walkers.</summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 center, Vector3 dir, float maxDistance, PhysicsBody? ignore, out Vector3 normal, out float distance)
+    {
+        normal = default;
+        distance = maxDistance;
+        queryIgnore = ignore?.Body;
+        queryMask = ignore != null ? layerMasks[ignore.Owner.Layer & 31] : ~0u;
+        var q = JQuaternion.Identity;
+        sweepDir = dir.ToJ();
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, q, center.ToJ(), sweepDir, maxDistance, sweepPre, sweepPost,
+            out var proxy, out _, out _, out var n, out var lambda);
+        queryIgnore = null;
+        if (!found || proxy == null) return false;
+        normal = n.ToN();
+        distance = lambda;
+        return true;
+    }
+
+    private bool QueryPre(IDynamicTreeProxy p)
+    {
+        if (p is not RigidBodyShape s || s.RigidBody == queryIgnore || !Shapes.TryGetValue(s, out var info)) return false;
+        var c = info.Collider;
+        return !c.IsTrigger && (queryMask & (1u << (c.SceneObject.Layer & 31))) != 0;
+    }
+
+    // ---- components coming and going -------------------------------------------------------
+
+    void IRuntimeSystem.OnComponentAdded(Component component)
+    {
+        // Kept objects are announced again on every scene load; a copy of a live object arrives with the original's links.
+        switch (component)
+        {
+            case PhysicsCollider c when !colliders.Contains(c):
+                c.Id = nextId++;
+                c.Body = null;
+                colliders.Add(c);
+                dirty = true;
+                break;
+            case Rigidbody r when !rigidbodies.Contains(r):
+                r.Id = nextId++;
+                r.Body = null;
+                rigidbodies.Add(r);
+                dirty = true;
+                break;
+        }
+    }
+
+    void IRuntimeSystem.OnComponentRemoved(Component component)
+    {
+        if (component is PhysicsCollider c && colliders.Remove(c)) dirty = true;
+        else if (component is Rigidbody r && rigidbodies.Remove(r)) dirty = true;
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    /// <summary>Moves a body to its transform now (a rigid body's position or rotation was set).</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        var t = b.Owner.Transform;
+        b.Body.Position = t.Position.ToJ();
+        b.Body.Orientation = t.Rotation.ToJ();
+        b.Body.SetActivationState(true);
+        b.SeenVersion = t.Version;
+    }
+
+    /// <summary>Rejects pairs with a trigger (triggers are found by overlap queries instead) and pairs of layers that do not touch.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            var shapes = owner.Shapes;
+            if (!shapes.TryGetValue(sa, out var ia) || !shapes.TryGetValue(sb, out var ib)) return true;
+            if (ia.Collider.IsTrigger || ib.Collider.IsTrigger) return false;
+            return owner.LayersCollide(ia.Collider.SceneObject.Layer, ib.Collider.SceneObject.Layer);
+        }
+    }
+}

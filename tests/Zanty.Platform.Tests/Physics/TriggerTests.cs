@@ -1,0 +1,138 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>
+    /// A car gliding at 6 m/s (no gravity, no drag) carries a 2 m trigger box on a child; a static 4 m zone stands at x = 12.
+    /// The boxes overlap while the car's centre is within 3 m of 12, i.e. for x in (9, 15): after step k the car is at
+    /// 6 × 0.0334 × k, so enter comes at step 45 and exit at step 75, with a stay in each of the 29 steps between.
+    /// </summary>
+    [Fact]
+    public void A_trigger_carried_on_a_moving_car_enters_stays_and_exits_a_static_zone_on_both_sides()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(12, 0, 0), new Vector3(4, 4, 4), trigger: true);
+        var car = f.Box("Car", Vector3.Zero, new Vector3(1, 1, 1));
+        var rb = f.Body(car, 1200, gravity: false);
+        var sensor = car.CreateChild("Sensor");
+        sensor.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        sensor.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var atZone = f.Record(zone);
+        var atSensor = f.Record(sensor);
+        var atCar = f.Record(car);
+        rb.Velocity = new Vector3(6, 0, 0);
+
+        f.Step(90);
+
+        // Each collider pair has its own events; the car's object hears those of its child sensor as well.
+        foreach (var (r, other) in new[] { (atZone, "Sensor"), (atSensor, "Zone") })
+        {
+            Assert.Equal(1, r.Count("enter", other));
+            Assert.Equal(45, r.FirstFrame("enter", other));
+            Assert.Equal(1, r.Count("exit", other));
+            Assert.Equal(75, r.FirstFrame("exit", other));
+        }
+        Assert.Equal(29, atZone.Count("stay", "Sensor"));
+        Assert.Equal(29, atSensor.Count("stay", "Zone"));
+        // The solid 1 m chassis box overlaps for x in (9.5, 14.5): steps 48 to 72. It passes through, as triggers push nothing.
+        Assert.Equal(48, atZone.FirstFrame("enter", "Car"));
+        Assert.Equal(73, atZone.FirstFrame("exit", "Car"));
+        Assert.Equal(new long[] { 45, 48, 73, 75 }, atCar.Events.Where(e => e.Event is "enter" or "exit").Select(e => e.Frame));
+        Assert.Equal(29 + 24, atCar.Count("stay", "Zone"));
+        Assert.Equal(6f, rb.Velocity.X, 3);
+    }
+
+    /// <summary>A walker at 1.5 m/s crosses a 2 m zone at x = 3; its 0.3 m capsule overlaps for x in (1.7, 4.3): steps 34 to 85.</summary>
+    [Fact]
+    public void A_static_zone_sees_a_walker_cross_it()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.Box("Zone", new Vector3(3, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var walker = f.Scene.CreateObject("Walker", Vector3.Zero);
+        walker.AddComponent<CharacterController>();
+        walker.AddComponent<Walk>().Delta = new Vector3(1.5f * PhysicsFixture.Dt, 0, 0);
+        var atZone = f.Record(zone);
+        var atWalker = f.Record(walker);
+
+        f.Step(100);
+
+        foreach (var (r, other) in new[] { (atZone, "Walker"), (atWalker, "Zone") })
+        {
+            Assert.Equal(1, r.Count("enter", other));
+            Assert.Equal(34, r.FirstFrame("enter", other));
+            Assert.Equal(1, r.Count("exit", other));
+            Assert.Equal(86, r.FirstFrame("exit", other));
+            Assert.Equal(86 - 34 - 1, r.Count("stay", other));
+        }
+        Assert.DoesNotContain(atWalker.Events, e => e.Other != "Zone"); // a walker is no trigger: the ground it walks on is silent
+        Assert.True(walker.GetComponent<CharacterController>()!.IsGrounded);
+        Assert.Equal(0f, walker.Transform.Position.Y, 2);
+    }
+
+    public static TheoryData<string> Endings => new() { "deactivate car", "destroy car", "disable car collider", "deactivate zone", "destroy zone", "disable walker collider" };
+
+    /// <summary>A car parked (asleep) in a zone and a walker standing in it get a stay every step until one side goes away; then the other side hears one exit and nothing more.</summary>
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Going_away_ends_the_overlap_with_one_exit_on_the_side_that_stays(string ending)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.Box("Zone", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
+        var car = f.Box("Car", new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.8f, 4));
+        f.Body(car, 1200);
+        var walker = f.Scene.CreateObject("Walker", new Vector3(2, 0, 0));
+        var cc = walker.AddComponent<CharacterController>();
+        var atZone = f.Record(zone);
+        var atCar = f.Record(car);
+        var atWalker = f.Record(walker);
+
+        f.Step(90); // the car falls asleep on the ground, and a sleeping body stays inside
+        Assert.True(car.GetComponent<Rigidbody>()!.IsSleeping);
+        foreach (var (r, other) in new[] { (atZone, "Car"), (atZone, "Walker"), (atCar, "Zone"), (atWalker, "Zone") })
+        {
+            Assert.Equal(1, r.Count("enter", other));
+            Assert.Equal(89, r.Count("stay", other));
+        }
+
+        var rt = f.Host.Runtime;
+        switch (ending)
+        {
+            case "deactivate car": car.SetActive(false); break;
+            case "destroy car": rt.Destroy(car); break;
+            case "disable car collider": car.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "deactivate zone": zone.SetActive(false); break;
+            case "destroy zone": rt.Destroy(zone); break;
+            case "disable walker collider": cc.Enabled = false; break;
+        }
+        f.Step(10);
+
+        if (ending.EndsWith("zone"))
+        {
+            foreach (var r in new[] { atCar, atWalker })
+            {
+                Assert.Equal(1, r.Count("exit", "Zone"));
+                Assert.Equal(89, r.Count("stay", "Zone"));
+            }
+        }
+        else
+        {
+            var (gone, stays) = ending.Contains("walker") ? ("Walker", "Car") : ("Car", "Walker");
+            Assert.Equal(1, atZone.Count("exit", gone));
+            Assert.Equal(89, atZone.Count("stay", gone));
+            Assert.Equal(0, atZone.Count("exit", stays));
+            Assert.Equal(99, atZone.Count("stay", stays));
+        }
+    }
+
+    private sealed class Walk : Behaviour
+    {
+        public Vector3 Delta;
+        protected internal override void OnPhysicsStep() => GetComponent<CharacterController>()!.Move(Delta);
+    }
+}
