@@ -4,6 +4,7 @@ using Zanty.Platform.Ads;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
+using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
 
 namespace Zanty.App;
@@ -25,11 +26,13 @@ public static class Program
 
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
+        DriveScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);
         AudioSystem.Install(runtime);
         var ads = AdNetwork.Install(runtime);
+        PhysicsWorld.Install(runtime);
         // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
         var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(ads) };
         return new DesktopHost(runtime, options, layers).Run();
