@@ -48,7 +48,7 @@ public class TrailTests
         var shown = Assert.Single(w.Shown);
         Assert.Equal(50f, shown.Transform.LocalScale.Z, 3);
 
-        drop.Position = new Vector3(1500, 0, 0); // off the square, yet within range
+        drop.Position = new Vector3(30, 50, 40); // high above the square: no path to it
         w.UntilRebuilt();
         Assert.Equal(0, w.Guide.totalWayPoints);
         Assert.Same(shown, Assert.Single(w.Shown));
