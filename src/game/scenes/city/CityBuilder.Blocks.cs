@@ -64,9 +64,15 @@ internal sealed partial class CityBuilder
             float sx0 = side == 'w' ? x0 : x1 - p, sx1 = sx0 + p;
             if (station)
             {
-                float zf = z0 + p + ForecourtDepth;
-                Pave(Rect(sx0, z0 + p, sx1, zf), CityNavArea.Walk);
-                Pave(Rect(sx0, zf, sx1, z1 - p), CityNavArea.Walk);
+                // The forecourt's back corner lies on the strip's inner edge: the strip keeps it as an extra
+                // (collinear) vertex, so the forecourt shares a whole edge with it and the street beside the
+                // block needs no cut.
+                float za = z0 + p, zb = z1 - p, zf = za + ForecourtDepth;
+                Vector3[] strip = side == 'w'
+                    ? [new(sx0, 0f, za), new(sx0, 0f, zb), new(sx1, 0f, zb), new(sx1, 0f, zf), new(sx1, 0f, za)]
+                    : [new(sx0, 0f, za), new(sx0, 0f, zf), new(sx0, 0f, zb), new(sx1, 0f, zb), new(sx1, 0f, za)];
+                Walkable(strip, CityNavArea.Walk);
+                PavementSlab(sx0, za, sx1, zb, CityPalette.Pavement);
             }
             else Pave(Rect(sx0, z0 + p, sx1, z1 - p), CityNavArea.Walk);
             var (nc, nr) = (side == 'w' ? c - 1 : c + 1, r);
