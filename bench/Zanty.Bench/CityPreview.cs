@@ -10,12 +10,19 @@ namespace Zanty.Bench;
 /// </summary>
 internal static class CityPreview
 {
-    public static void Run(string path, bool nav)
+    public static void Run(string path, bool nav, Vector3? zoomCentre = null)
     {
         var model = CityModel.LoadDefault();
-        const float scale = 2f;
+        float scale = zoomCentre is null ? 2f : 8f;
         float x0 = model.BoundsMin.X - 20f, z0 = model.BoundsMin.Z - 20f;
         int w = (int)((model.BoundsMax.X - model.BoundsMin.X + 40f) * scale), h = (int)((model.BoundsMax.Z - model.BoundsMin.Z + 40f) * scale);
+        if (zoomCentre is { } zc)
+        {
+            // A 150 m square around the given point, four times as sharp.
+            x0 = zc.X - 75f;
+            z0 = zc.Z - 75f;
+            w = h = (int)(150f * scale);
+        }
         var img = new byte[w * h * 3];
         (float, float) Px(Vector3 p) => ((p.X - x0) * scale, (p.Z - z0) * scale);
 
@@ -51,7 +58,9 @@ internal static class CityPreview
             Line(img, w, h, (px, pz), (fx, fz), 0, 0, 0);
         }
         PngWriter.Write(path, w, h, img);
-        Console.WriteLine($"wrote {path} ({w}x{h})");
+        var chunks = model.Geometry.BuildChunks();
+        Console.WriteLine($"wrote {path} ({w}x{h}); {model.Geometry.Parts.Count} parts, {chunks.Count} chunks, " +
+            $"{chunks.Sum(c => c.VertexCount)} vertices, {chunks.Sum(c => c.TriangleCount)} triangles, largest chunk {chunks.Max(c => c.VertexCount)} vertices");
     }
 
     private static byte Clamp(float v) => (byte)Math.Clamp((int)v, 0, 255);
