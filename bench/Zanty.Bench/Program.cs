@@ -4,5 +4,18 @@ namespace Zanty.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "city-preview <file.png> [nav|geo] [x z]" draws the city from above (or a close-up round x z)
+        // instead of running benchmarks.
+        if (args.Length >= 2 && args[0] == "city-preview")
+        {
+            System.Numerics.Vector3? zoom = args.Length >= 5
+                ? new System.Numerics.Vector3(float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), 0f, float.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture))
+                : null;
+            CityPreview.Run(args[1], args.Length > 2 && args[2] == "nav", zoom);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
