@@ -18,18 +18,7 @@ public class NavBench
     [GlobalSetup]
     public void Setup()
     {
-        var b = new NavMeshBuilder();
-        const int blocks = 8;
-        const float block = 63f, street = 12f, pitch = block + street;
-        for (int i = 0; i <= blocks; i++)
-            for (int j = 0; j <= blocks; j++)
-            {
-                float x = i * pitch, z = j * pitch;
-                b.AddRectangle(x, z, x + street, z + street);
-                if (i < blocks) b.AddRectangle(x + street, z, x + pitch, z + street);
-                if (j < blocks) b.AddRectangle(x, z + street, x + street, z + pitch);
-            }
-        mesh = b.Build();
+        mesh = StreetGrid();
         // Warm the search buffers so the measured queries are the steady state.
         mesh.CalculatePath(new Vector3(6, 0, 6), new Vector3(606, 0, 606), path);
     }
@@ -43,4 +32,21 @@ public class NavBench
     [Benchmark]
     public int TwoBlocks() =>
         mesh.CalculatePath(new Vector3(306, 0, 306), new Vector3(456, 0, 381), path) ? path.CornerCount : -1;
+
+    /// <summary>An 8 x 8-block street grid about 600 m across: 63 m blocks, 12 m streets; shared by the benchmarks.</summary>
+    internal static NavMesh StreetGrid()
+    {
+        var b = new NavMeshBuilder();
+        const int blocks = 8;
+        const float block = 63f, street = 12f, pitch = block + street;
+        for (int i = 0; i <= blocks; i++)
+            for (int j = 0; j <= blocks; j++)
+            {
+                float x = i * pitch, z = j * pitch;
+                b.AddRectangle(x, z, x + street, z + street);
+                if (i < blocks) b.AddRectangle(x + street, z, x + pitch, z + street);
+                if (j < blocks) b.AddRectangle(x, z + street, x + street, z + pitch);
+            }
+        return b.Build();
+    }
 }

@@ -57,19 +57,5 @@ public class TrailBench
         return host;
     }
 
-    private static NavMesh City()
-    {
-        var b = new NavMeshBuilder();
-        const int blocks = 8;
-        const float block = 63f, street = 12f, pitch = block + street;
-        for (int i = 0; i <= blocks; i++)
-            for (int j = 0; j <= blocks; j++)
-            {
-                float x = i * pitch, z = j * pitch;
-                b.AddRectangle(x, z, x + street, z + street);
-                if (i < blocks) b.AddRectangle(x + street, z, x + pitch, z + street);
-                if (j < blocks) b.AddRectangle(x, z + street, x + street, z + pitch);
-            }
-        return b.Build();
-    }
+    private static NavMesh City() => NavBench.StreetGrid();
 }
