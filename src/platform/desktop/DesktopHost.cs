@@ -47,7 +47,14 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // raylib saves a capture of its own on F12 into the working directory it had at InitWindow. Give it a
+        // scratch folder that is emptied after each capture, so the game's timestamped screenshot is the only file.
+        if (options.ShotsFolder != null) options.ShotsFolder = Path.GetFullPath(options.ShotsFolder);
+        var startFolder = Environment.CurrentDirectory;
+        scratch = Directory.CreateTempSubdirectory("zanty-taxi-").FullName;
+        Environment.CurrentDirectory = scratch;
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
@@ -68,6 +75,7 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            TryDelete(scratch, recursive: true);
         }
         return 0;
     }
@@ -114,6 +122,7 @@ public sealed class DesktopHost
             if (options.ShotsFolder != null && options.WantsShot(FramesRun))
                 SaveShot(Path.Combine(options.ShotsFolder, $"frame-{FramesRun:D5}.png"));
             Raylib.EndDrawing();
+            if (shot) ClearScratch();
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
     }
@@ -139,6 +148,26 @@ public sealed class DesktopHost
         if (req is not { } r) return;
         renderScaleX = Math.Clamp((float)r.Width / ww, 0.25f, 1f);
         renderScaleY = Math.Clamp((float)r.Height / wh, 0.25f, 1f);
+    }
+
+    private string? scratch;
+
+    private void ClearScratch()
+    {
+        if (scratch == null || !Directory.Exists(scratch)) return;
+        foreach (var f in Directory.GetFiles(scratch)) TryDelete(f, recursive: false);
+    }
+
+    private static void TryDelete(string? path, bool recursive)
+    {
+        if (path == null) return;
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, recursive);
+            else File.Delete(path);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private void SaveShot(string path)
