@@ -162,7 +162,10 @@ public sealed class AdNetwork : IRuntimeSystem, IDisposable
         return true;
     }
 
-    /// <summary>Plays the full-screen ad on by real seconds; a rewarded video that reaches its end pays.</summary>
+    /// <summary>
+    /// Plays the full-screen ad on by real seconds; a rewarded video that reaches its end pays. With
+    /// <see cref="AdNetworkSettings.AutoCloseAfter"/> set, an ad that has played out closes itself.
+    /// </summary>
     public void Advance(double realSeconds)
     {
         var view = showing;
@@ -173,6 +176,8 @@ public sealed class AdNetwork : IRuntimeSystem, IDisposable
             view.RewardEarned = true;
             if (view.Ad is RewardedAd rewarded) Raise(rewarded, rewarded.RaiseEarnedReward);
         }
+        var playedOut = view.Kind == AdKind.Rewarded ? view.Length : view.CloseDelay;
+        if (Settings.AutoCloseAfter is { } linger && view.ShownSeconds >= playedOut + linger) Close();
     }
 
     /// <summary>Runs the countdown or the video to its end at once (a developer key and tests use it).</summary>

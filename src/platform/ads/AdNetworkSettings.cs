@@ -7,7 +7,8 @@ namespace Zanty.Platform.Ads;
 /// offline or stop its fill while the game runs. <see cref="FromEnvironment()"/> reads:
 /// ZANTY_ADS_LATENCY_MS (150), ZANTY_ADS_FILL_INTERSTITIAL, ZANTY_ADS_FILL_REWARDED, ZANTY_ADS_FILL_BANNER
 /// (0..1, default 1), ZANTY_ADS_OFFLINE (1 = unreachable), ZANTY_ADS_HOUSE_READY and ZANTY_ADS_MEDIATED_READY
-/// (0 = that adapter fails to start), ZANTY_ADS_CLOSE_DELAY_S (5), ZANTY_ADS_REWARDED_S (15), ZANTY_ADS_SEED.
+/// (0 = that adapter fails to start), ZANTY_ADS_CLOSE_DELAY_S (5), ZANTY_ADS_REWARDED_S (15), ZANTY_ADS_SEED,
+/// ZANTY_ADS_AUTO_CLOSE_S (unset: only the player closes a full-screen ad).
 /// </summary>
 public sealed class AdNetworkSettings
 {
@@ -29,6 +30,12 @@ public sealed class AdNetworkSettings
 
     /// <summary>Length of a rewarded video in seconds; it pays only when it plays to the end.</summary>
     public double RewardedLength { get; set; } = 15;
+
+    /// <summary>
+    /// For unattended runs: a full-screen ad closes by itself this many seconds after it has played out (the
+    /// interstitial's countdown, the whole video). Null leaves the close to the player.
+    /// </summary>
+    public double? AutoCloseAfter { get; set; }
 
     /// <summary>Seed of the fill draws; null draws a fresh seed.</summary>
     public int? Seed { get; set; }
@@ -55,6 +62,7 @@ public sealed class AdNetworkSettings
         if (Seconds(variable("ZANTY_ADS_CLOSE_DELAY_S")) is { } delay) s.InterstitialCloseDelay = delay;
         if (Seconds(variable("ZANTY_ADS_REWARDED_S")) is { } length) s.RewardedLength = length;
         if (Int(variable("ZANTY_ADS_SEED")) is { } seed) s.Seed = seed;
+        if (Seconds(variable("ZANTY_ADS_AUTO_CLOSE_S")) is { } autoClose) s.AutoCloseAfter = autoClose;
         return s;
     }
 

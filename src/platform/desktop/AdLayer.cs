@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zanty.Platform.Ads;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using static Raylib_cs.Raylib;
 
@@ -9,7 +10,7 @@ namespace Zanty.Platform.Desktop;
 /// <summary>
 /// Draws the ad network's house ads above everything else and takes the input while a full-screen ad is up.
 /// While one shows it holds the game (no game frame runs, so no game time passes and the time scale is left
-/// alone), plays the ad on with real time and drains the network's queue itself. It keeps holding for the frame
+/// alone), mutes the game's audio, plays the ad on with real time and drains the network's queue itself. It keeps holding for the frame
 /// in which the player closes the ad, so the Esc or click that closed it never reaches the game.
 /// F8 runs the ad to its end (a developer key).
 /// </summary>
@@ -23,10 +24,10 @@ public sealed class AdLayer : IDesktopLayer
     };
 
     private readonly AdNetwork network;
-    private Font font;
-    private bool fontLoaded;
-    private bool ownsFont;
+    // The UI's own fonts: the poster text is as sharp as the game's, at every window size.
+    private readonly UiFonts fonts = new();
     private bool closedThisFrame;
+    private AdAudioMute? mute;
 
     public AdLayer(AdNetwork network) => this.network = network;
 
@@ -35,6 +36,7 @@ public sealed class AdLayer : IDesktopLayer
     public void BeforeFrame(Runtime runtime, int windowWidth, int windowHeight)
     {
         closedThisFrame = false;
+        mute ??= new AdAudioMute(network, runtime.GetService<AudioMixer>);
         var mouse = GetMousePosition();
         bool click = IsMouseButtonPressed(MouseButton.Left);
         if (network.Showing is { } view)
@@ -62,7 +64,6 @@ public sealed class AdLayer : IDesktopLayer
 
     public void DrawOverlay(Runtime runtime, int windowWidth, int windowHeight)
     {
-        EnsureFont();
         var scale = HouseAdLayout.Scale(windowHeight);
         foreach (var banner in network.VisibleBanners())
             DrawBanner(banner, HouseAdLayout.Banner(banner.Size, banner.Position, windowWidth, windowHeight), scale);
@@ -71,8 +72,9 @@ public sealed class AdLayer : IDesktopLayer
 
     public void Shutdown()
     {
-        if (ownsFont) UnloadFont(font);
-        ownsFont = false;
+        mute?.Dispose();
+        mute = null;
+        fonts.Dispose();
     }
 
     // ---- banners --------------------------------------------------------------------------
@@ -89,7 +91,7 @@ public sealed class AdLayer : IDesktopLayer
         var pad = 14 * scale;
         if (tall)
         {
-            Text(c.Title, r.X + pad, r.Y + pad, 30 * scale, c.Accent);
+            Text(c.Title, r.X + pad, r.Y + pad, 30 * scale, c.Accent, bold: true);
             Wrap(c.Line, r.X + pad, r.Y + pad + 40 * scale, r.Width - 2 * pad, 18 * scale, Color.RayWhite);
             var button = new Rectangle(r.X + pad, r.Bottom - pad - 40 * scale, r.Width - 2 * pad, 40 * scale);
             DrawRectangleRounded(button, 0.4f, 8, c.Accent);
@@ -98,9 +100,9 @@ public sealed class AdLayer : IDesktopLayer
         else
         {
             var size = Math.Min(r.Height * 0.42f, 22 * scale);
-            Text(c.Title, r.X + pad, r.Y + (r.Height - size) / 2, size, c.Accent);
+            Text(c.Title, r.X + pad, r.Y + (r.Height - size) / 2, size, c.Accent, bold: true);
             var lineSize = size * 0.7f;
-            var titleWidth = Measure(c.Title, size).X;
+            var titleWidth = Measure(c.Title, size, bold: true).X;
             var room = r.Width - 2 * pad - titleWidth - 40 * scale;
             if (room > Measure(c.Line, lineSize).X) Text(c.Line, r.X + pad + titleWidth + 16 * scale, r.Y + (r.Height - lineSize) / 2, lineSize, Color.RayWhite);
         }
@@ -128,7 +130,7 @@ public sealed class AdLayer : IDesktopLayer
             DrawRectangleRec(new Rectangle(x, road + card.Height * 0.035f, 36 * scale, 4 * scale), c.Accent);
 
         var pad = 36 * scale;
-        Text(c.Title, card.X + pad, card.Y + card.Height * 0.22f, 64 * scale, c.Accent);
+        Text(c.Title, card.X + pad, card.Y + card.Height * 0.22f, 64 * scale, c.Accent, bold: true);
         Wrap(c.Line, card.X + pad, card.Y + card.Height * 0.22f + 80 * scale, card.Width * 0.5f, 26 * scale, Color.RayWhite);
         var cta = new Rectangle(card.X + pad, card.Y + card.Height * 0.52f, 220 * scale, 48 * scale);
         DrawRectangleRounded(cta, 0.5f, 10, c.Accent);
@@ -149,7 +151,7 @@ public sealed class AdLayer : IDesktopLayer
         DrawRectangleRounded(done, 1f, 8, c.Accent);
         var left = Math.Max(0, (int)Math.Ceiling(view.Length - view.ShownSeconds));
         var label = view.RewardEarned ? "Reward earned! Close the video to collect it." : $"Reward in {left} s";
-        Text(label, bar.X, bar.Y - 34 * scale, 22 * scale, Color.RayWhite);
+        Text(label, bar.X, bar.Y - 34 * scale, 22 * scale, Color.RayWhite, bold: true);
         if (!view.RewardEarned)
         {
             var hint = "Closing now forfeits the reward";
@@ -188,15 +190,16 @@ public sealed class AdLayer : IDesktopLayer
         Centred("Ad", r, 12 * scale, new Color(30, 30, 36, 255));
     }
 
-    private void Text(string text, float x, float y, float size, Color colour) =>
-        DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, size / 10, colour);
+    private void Text(string text, float x, float y, float size, Color colour, bool bold = false) =>
+        DrawTextEx(fonts.Get(size, bold), text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, colour);
 
-    private Vector2 Measure(string text, float size) => MeasureTextEx(font, text, size, size / 10);
+    private Vector2 Measure(string text, float size, bool bold = false) => MeasureTextEx(fonts.Get(size, bold), text, size, 0f);
 
+    /// <summary>Button and badge labels, bold and centred in their box.</summary>
     private void Centred(string text, Rectangle r, float size, Color colour)
     {
-        var m = Measure(text, size);
-        Text(text, r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2, size, colour);
+        var m = Measure(text, size, bold: true);
+        Text(text, r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2, size, colour, bold: true);
     }
 
     private void Wrap(string text, float x, float y, float width, float size, Color colour)
@@ -214,22 +217,6 @@ public sealed class AdLayer : IDesktopLayer
             else line = candidate;
         }
         if (line.Length > 0) Text(line, x, y, size, colour);
-    }
-
-    private void EnsureFont()
-    {
-        if (fontLoaded) return;
-        fontLoaded = true;
-        font = GetFontDefault();
-        var folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-        if (!Directory.Exists(folder)) return;
-        var file = Directory.EnumerateFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault();
-        if (file == null) return;
-        var loaded = LoadFontEx(file, 64, null!, 0);
-        if (loaded.Texture.Id == 0) return;
-        SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        font = loaded;
-        ownsFont = true;
     }
 
     private static Rectangle Rect(AdRect r) => new(r.X, r.Y, r.Width, r.Height);

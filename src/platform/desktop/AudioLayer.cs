@@ -59,6 +59,9 @@ public sealed class AudioLayer : IDesktopLayer
         foreach (var gone in lastOneShot.Keys.Where(s => !seen.Contains(s)).ToArray()) lastOneShot.Remove(gone);
         for (int i = shots.Count - 1; i >= 0; i--)
             if (!IsSoundPlaying(shots[i])) { UnloadSoundAlias(shots[i]); shots.RemoveAt(i); }
+        // A horn still ringing when a full-screen ad mutes the game goes quiet with everything else.
+        if (mixer.Muted)
+            foreach (var shot in shots) SetSoundVolume(shot, 0f);
     }
 
     private void SyncVoice(AudioSource src, AudioMixer mixer)

@@ -108,9 +108,7 @@ public sealed class DesktopHost
             TrackResolutionRequest(ww, wh);
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
-            bool held = false;
-            foreach (var l in layers) held |= l.HoldsGame;
-            if (!held) runtime.Frame(Raylib.GetFrameTime());
+            FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime());
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
             // No clear: the 3D view covers the whole window.
@@ -125,6 +123,18 @@ public sealed class DesktopHost
             if (shot) ClearScratch();
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
+    }
+
+    /// <summary>
+    /// Runs the game's frame unless a layer holds the game (a full-screen ad): then no game time passes and the
+    /// time scale is left as the game set it. True if the frame ran.
+    /// </summary>
+    public static bool FrameUnlessHeld(Runtime runtime, IReadOnlyList<IDesktopLayer> layers, double frameTime)
+    {
+        foreach (var l in layers)
+            if (l.HoldsGame) return false;
+        runtime.Frame(frameTime);
+        return true;
     }
 
     private static bool WindowKeys()
