@@ -172,9 +172,15 @@ public sealed class LevelCatalogue
 
     private static string FirstSentence(string message)
     {
-        // The serializer appends its own path and position after the first sentence; we print ours instead.
+        // The serializer appends its own path and position after the first sentence; we print ours instead, and
+        // speak of keys and numbers rather than of our reader's types.
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
+        message = (cut > 0 ? message[..cut] : message).TrimEnd();
+        var unknown = System.Text.RegularExpressions.Regex.Match(message, "^The JSON property '(.*)' could not be mapped");
+        if (unknown.Success) return $"'{unknown.Groups[1].Value}' is not a key the catalogue knows";
+        return message.Replace("System.Single", "a number").Replace("System.Int32", "a whole number")
+            .Replace("System.Nullable`1[System.Int32]", "a whole number").Replace("System.Nullable`1[System.Single]", "a number")
+            .Replace("System.String", "text");
     }
 
     private static readonly JsonSerializerOptions Options = new()
