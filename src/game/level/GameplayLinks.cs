@@ -1,0 +1,46 @@
+using Zanty.Game.Guidance;
+using Zanty.Platform.Engine;
+using Zanty.Platform.UI;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Game.Level;
+
+/// <summary>
+/// Ties the vehicle the manager put in the city to what drives and follows it: the pedals feed its controller,
+/// the steering buttons its steering (the keyboard presses the same buttons, so every device steers alike), the
+/// chase camera and the route guide follow it. It looks again whenever the manager's vehicle changes.
+/// </summary>
+public sealed class GameplayLinks : Behaviour
+{
+    public Zanty_GameManager? manager;
+    public UiButton? left, right;
+    public ChaseCamera? chase;
+    public ZORP_PathFinding? guide;
+
+    private SceneObject? linked;
+    private VehicleController? controller;
+
+    protected override void OnFrame()
+    {
+        var player = manager?.Player;
+        if (player != linked) Link(player);
+        if (controller == null) return;
+        float steer = 0f;
+        if (right is { IsPressed: true }) steer += 1f;
+        if (left is { IsPressed: true }) steer -= 1f;
+        controller.Steer = steer;
+    }
+
+    private void Link(SceneObject? player)
+    {
+        linked = player;
+        controller = player?.GetComponent<VehicleController>();
+        if (controller != null)
+        {
+            controller.gasPedal = manager!.gas;
+            controller.brakePedal = manager.brake;
+        }
+        if (chase != null) chase.Target = player?.Transform;
+        if (guide != null) guide.player = player?.Transform;
+    }
+}

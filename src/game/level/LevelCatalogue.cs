@@ -1,0 +1,218 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Zanty.Platform.Engine;
+
+namespace Zanty.Game.Level;
+
+/// <summary>
+/// The levels and free-mode jobs, read from the designer's JSON file (content/levels/levels.json) and checked as a
+/// whole before the game uses it, so a typo shows up as one clear message rather than a level that never starts.
+/// <see cref="Resolve"/> turns the place names into the city's scene objects and fills the manager's records.
+/// The taxi starts a level at "PlayerStart" and every later job where the previous one dropped off, which is also
+/// where the reset button puts it back; free-mode jobs chain the same way.
+/// </summary>
+public sealed class LevelCatalogue
+{
+    /// <summary>Where the first job of a level, and the first free-mode job, puts the taxi.</summary>
+    public const string StartPlace = "PlayerStart";
+
+    private LevelCatalogue(IReadOnlyList<LevelEntry> levels, IReadOnlyList<JobEntry> freeMode)
+    {
+        Levels = levels;
+        FreeMode = freeMode;
+    }
+
+    public IReadOnlyList<LevelEntry> Levels { get; }
+    public IReadOnlyList<JobEntry> FreeMode { get; }
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "levels", "levels.json");
+
+    public static LevelCatalogue LoadDefault() => Load(DefaultPath);
+
+    public static LevelCatalogue Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelCatalogueException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads a catalogue from JSON text; <paramref name="source"/> names it in messages.</summary>
+    public static LevelCatalogue Parse(string json, string source = "levels.json")
+    {
+        FileData? data;
+        try { data = JsonSerializer.Deserialize<FileData>(json, Options); }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}" : "the file";
+            var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {e.Path})";
+            throw new LevelCatalogueException($"{source} {where}{path}: {FirstSentence(e.Message)}");
+        }
+        if (data == null) throw new LevelCatalogueException($"{source}: the file holds no catalogue");
+        if (data.levels == null || data.levels.Count == 0) throw new LevelCatalogueException($"{source}: \"levels\" is missing or empty");
+        if (data.freeMode == null || data.freeMode.Count == 0) throw new LevelCatalogueException($"{source}: \"freeMode\" is missing or empty");
+
+        var levels = new List<LevelEntry>();
+        for (int i = 0; i < data.levels.Count; i++)
+        {
+            var l = data.levels[i] ?? throw new LevelCatalogueException($"{source}: level {i} is empty");
+            var where = $"{source}: level {i}";
+            if (!(l.timer > 0 && float.IsFinite(l.timer))) throw new LevelCatalogueException($"{where}: \"timer\" must be a number of seconds above 0");
+            if (l.jobs == null || l.jobs.Count == 0) throw new LevelCatalogueException($"{where}: \"jobs\" is missing or empty");
+            var jobs = new List<JobEntry>();
+            for (int j = 0; j < l.jobs.Count; j++) jobs.Add(Job(l.jobs[j], $"{where}, job {j}", freeMode: false));
+            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs));
+        }
+        var free = new List<JobEntry>();
+        for (int i = 0; i < data.freeMode.Count; i++) free.Add(Job(data.freeMode[i], $"{source}: free-mode job {i}", freeMode: true));
+        return new LevelCatalogue(levels, free);
+    }
+
+    /// <summary>Every place name the catalogue uses, each once.</summary>
+    public IReadOnlyCollection<string> PlaceNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal) { StartPlace };
+        foreach (var job in Levels.SelectMany(l => l.Jobs).Concat(FreeMode))
+        {
+            names.Add(job.Spawn);
+            names.Add(job.Pick);
+            names.Add(job.Drop);
+        }
+        return names;
+    }
+
+    /// <summary>
+    /// Fills the manager's records. <paramref name="place"/> finds a named place of the city;
+    /// <paramref name="passenger"/> makes the scene object of one job's passenger from a template index, once per
+    /// job (a delivered passenger stays in the city a while, so two jobs never share one); the catalogue checks the
+    /// index against <paramref name="passengerTemplates"/>.
+    /// </summary>
+    public (LevelHandler[] Levels, FreeModeLevelHandler[] FreeMode) Resolve(
+        Func<string, SceneObject?> place, int passengerTemplates, Func<int, SceneObject> passenger)
+    {
+        SceneObject Place(string name, string where, string field) =>
+            place(name) ?? throw new LevelCatalogueException($"{where}: \"{field}\" names '{name}', which is no place in the city");
+
+        SceneObject Passenger(JobEntry job, string where) =>
+            job.Passenger < passengerTemplates
+                ? passenger(job.Passenger)
+                : throw new LevelCatalogueException($"{where}: \"passenger\" is {job.Passenger}, but there are only {passengerTemplates} passenger templates");
+
+        var levels = new LevelHandler[Levels.Count];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var entry = Levels[i];
+            var jobs = entry.Jobs;
+            var h = new LevelHandler
+            {
+                Name = entry.Name,
+                Timer = entry.Timer,
+                vehicleSpawnPoints = new SceneObject[jobs.Count],
+                PassangersSpawnPoint = new SceneObject[jobs.Count],
+                Passangers = new SceneObject[jobs.Count],
+                PickPoint = new SceneObject[jobs.Count],
+                DropPoint = new SceneObject[jobs.Count],
+                LevelDescription = jobs.Select(j => j.PickText).ToArray(),
+                DropDescription = jobs.Select(j => j.DropText).ToArray(),
+            };
+            for (int j = 0; j < jobs.Count; j++)
+            {
+                var where = $"level {i}, job {j}";
+                h.vehicleSpawnPoints[j] = j == 0 ? Place(StartPlace, where, "start") : Place(jobs[j - 1].Drop, where, "drop of the job before");
+                h.PassangersSpawnPoint[j] = Place(jobs[j].Spawn, where, "spawn");
+                h.PickPoint[j] = Place(jobs[j].Pick, where, "pick");
+                h.DropPoint[j] = Place(jobs[j].Drop, where, "drop");
+                h.Passangers[j] = Passenger(jobs[j], where);
+            }
+            levels[i] = h;
+        }
+        var free = new FreeModeLevelHandler[FreeMode.Count];
+        for (int i = 0; i < free.Length; i++)
+        {
+            var job = FreeMode[i];
+            var where = $"free-mode job {i}";
+            free[i] = new FreeModeLevelHandler
+            {
+                Name = job.Name,
+                VehicleSpawnPoint = i == 0 ? Place(StartPlace, where, "start") : Place(FreeMode[i - 1].Drop, where, "drop of the job before"),
+                PassangerSpawnPoint = Place(job.Spawn, where, "spawn"),
+                PickPoint = Place(job.Pick, where, "pick"),
+                DropPoint = Place(job.Drop, where, "drop"),
+                Passanger = Passenger(job, where),
+                PickDescription = job.PickText,
+                DropDescription = job.DropText,
+                Time = job.Time,
+            };
+        }
+        return (levels, free);
+    }
+
+    private static JobEntry Job(JobData? d, string where, bool freeMode)
+    {
+        if (d == null) throw new LevelCatalogueException($"{where}: the job is empty");
+        static string Need(string? value, string where, string field) =>
+            string.IsNullOrWhiteSpace(value) ? throw new LevelCatalogueException($"{where}: \"{field}\" is missing or empty") : value.Trim();
+        if (d.passenger is not { } p) throw new LevelCatalogueException($"{where}: \"passenger\" is missing");
+        if (p < 0) throw new LevelCatalogueException($"{where}: \"passenger\" is {p}; template indices start at 0");
+        var pick = Need(d.pick, where, "pick");
+        var drop = Need(d.drop, where, "drop");
+        if (pick == drop) throw new LevelCatalogueException($"{where}: \"pick\" and \"drop\" are both '{pick}'");
+        float time = 0;
+        if (freeMode)
+        {
+            if (d.time is not { } t || !(t > 0 && float.IsFinite(t))) throw new LevelCatalogueException($"{where}: \"time\" must be a number of seconds above 0");
+            time = t;
+        }
+        else if (d.time != null) throw new LevelCatalogueException($"{where}: \"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
+        return new JobEntry(d.name ?? "", p, Need(d.spawn, where, "spawn"), pick, drop, Need(d.pickText, where, "pickText"), Need(d.dropText, where, "dropText"), time);
+    }
+
+    private static string FirstSentence(string message)
+    {
+        // The serializer appends its own path and position after the first sentence; we print ours instead, and
+        // speak of keys and numbers rather than of our reader's types.
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        message = (cut > 0 ? message[..cut] : message).TrimEnd();
+        var unknown = System.Text.RegularExpressions.Regex.Match(message, "^The JSON property '(.*)' could not be mapped");
+        if (unknown.Success) return $"'{unknown.Groups[1].Value}' is not a key the catalogue knows";
+        return message.Replace("System.Single", "a number").Replace("System.Int32", "a whole number")
+            .Replace("System.Nullable`1[System.Int32]", "a whole number").Replace("System.Nullable`1[System.Single]", "a number")
+            .Replace("System.String", "text");
+    }
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    // The file's shape; lower-case names match the JSON keys the designer writes.
+    private sealed class FileData
+    {
+        public List<LevelData?>? levels { get; set; }
+        public List<JobData?>? freeMode { get; set; }
+    }
+
+    private sealed class LevelData
+    {
+        public string? name { get; set; }
+        public float timer { get; set; }
+        public List<JobData?>? jobs { get; set; }
+    }
+
+    private sealed class JobData
+    {
+        public string? name { get; set; }
+        public int? passenger { get; set; }
+        public string? spawn { get; set; }
+        public string? pick { get; set; }
+        public string? drop { get; set; }
+        public string? pickText { get; set; }
+        public string? dropText { get; set; }
+        public float? time { get; set; }
+    }
+}

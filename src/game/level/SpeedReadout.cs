@@ -1,0 +1,23 @@
+using System.Globalization;
+using Zanty.Platform.Engine;
+using Zanty.Platform.UI;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Game.Level;
+
+/// <summary>Shows the taxi's speed over the ground in whole km/h.</summary>
+public sealed class SpeedReadout : Behaviour
+{
+    public UiText? text;
+    private int shown = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        var car = Zanty_GameManager.instance?.Player?.GetComponent<VehicleController>();
+        if (text == null || car == null) return;
+        int kmh = (int)MathF.Round(car.SpeedKmh);
+        if (kmh == shown) return;
+        shown = kmh;
+        text.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+    }
+}

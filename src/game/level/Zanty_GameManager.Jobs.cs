@@ -1,0 +1,189 @@
+using System.Globalization;
+using Zanty.Game.Guidance;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Game.Level;
+
+// The passenger job cycle: play begins, each job goes waiting -> riding -> delivered, and the next one is placed.
+public sealed partial class Zanty_GameManager
+{
+    /// <summary>Puts the taxi and the current job's passenger in the city and places the pick-up.</summary>
+    public void GamePlay()
+    {
+        Time.TimeScale = 1f;
+        if (ModeCount == 0)
+        {
+            var level = _levelHandler[LevelCount];
+            int j = PassangerCount;
+            PlaceVehicle(level.vehicleSpawnPoints[j]);
+            var passenger = level.Passangers[j];
+            passenger.SetActive(true);
+            CopyPose(level.PassangersSpawnPoint[j], passenger);
+            Invoke(nameof(pickPoint), 0f);
+            Player = RuntimeOrThrow.FindWithTag("Player");
+            PointerArrow().target = level.PickPoint[j].Transform;
+            Descriptiontext!.Text = level.LevelDescription[j];
+        }
+        else if (ModeCount == 1)
+        {
+            var job = _freeModeLevelHandlers[FreeModeCount];
+            PlaceVehicle(job.VehicleSpawnPoint!);
+            CopyPose(job.PassangerSpawnPoint!, job.Passanger!);
+            Invoke(nameof(pickPoint2), 0f);
+            Descriptiontext!.Text = job.PickDescription;
+            Player = RuntimeOrThrow.FindWithTag("Player");
+            PointerArrow().target = job.PickPoint!.Transform;
+            job.Passanger!.SetActive(true);
+        }
+        SkipButton!.SetActive(false);
+        StartRoutine(LevelDescription());
+        DragValue!.SetActive(true);
+    }
+
+    /// <summary>Spawns the chosen vehicle the first time; play begun again moves that same vehicle back instead.</summary>
+    private void PlaceVehicle(SceneObject spawnPoint)
+    {
+        if (spawnedVehicle is { IsDestroyed: false })
+        {
+            MoveVehicle(spawnedVehicle, spawnPoint);
+            return;
+        }
+        var t = spawnPoint.Transform;
+        spawnedVehicle = RuntimeOrThrow.Spawn(Vehicles[VehiclesCount], t.Position, t.Rotation);
+    }
+
+    /// <summary>The pick-up zone of the current level job, placed when play begins.</summary>
+    private void pickPoint() => PlaceStartZone(_levelHandler[LevelCount].PickPoint[PassangerCount]);
+
+    /// <summary>The pick-up zone of the current free-mode job, placed when play begins.</summary>
+    private void pickPoint2() => PlaceStartZone(_freeModeLevelHandlers[FreeModeCount].PickPoint!);
+
+    private void PlaceStartZone(SceneObject at)
+    {
+        // Play can begin twice in one scene (a cut scene's hand-back after an immediate start); the job's zone is
+        // placed again, so the first one goes, along with its place on the route guide.
+        if (startZone is { IsDestroyed: false } old)
+        {
+            ZORP_PathFinding.instance?.RemoveDestination(old.Transform);
+            RuntimeOrThrow.Destroy(old);
+        }
+        startZone = SpawnAt(PickCollider!, at);
+    }
+
+    /// <summary>The passenger has sat in: the drop-off zone is placed and the arrow turns to it.</summary>
+    public void DropPassanger()
+    {
+        if (ModeCount == 0)
+        {
+            var level = _levelHandler[LevelCount];
+            int j = PassangerCount;
+            PointerArrow().target = level.DropPoint[j].Transform;
+            SpawnAt(DropCollider!, level.DropPoint[j]);
+            Descriptiontext!.Text = level.DropDescription[j];
+            if (RuntimeOrThrow.Prefs.GetInt(PrefKeys.CurrentLevel) == 0)
+            {
+                Uturnimage!.SetActive(true);
+                Invoke(nameof(u_turn), 3f);
+            }
+        }
+        else
+        {
+            var job = _freeModeLevelHandlers[FreeModeCount];
+            SpawnAt(DropCollider!, job.DropPoint!);
+            PointerArrow().target = job.DropPoint!.Transform;
+            // The whole-number form follows at the countdown's next frame.
+            Zanty_GamePannels.instance!.Timer!.Text = job.Time.ToString(CultureInfo.InvariantCulture);
+            Descriptiontext!.Text = job.DropDescription;
+        }
+        StartRoutine(LevelDescription());
+    }
+
+    /// <summary>Places the job the counters name for pick-up; it never moves a counter itself.</summary>
+    public void NextPassanger()
+    {
+        if (ModeCount == 0)
+        {
+            var level = _levelHandler[LevelCount];
+            int j = PassangerCount;
+            var passenger = level.Passangers[j];
+            CopyPose(level.PassangersSpawnPoint[j], passenger);
+            passenger.SetActive(true);
+            Descriptiontext!.Text = level.LevelDescription[j];
+            PointerArrow().target = level.PickPoint[j].Transform;
+            SpawnAt(PickCollider!, level.PickPoint[j]);
+            level.PickPoint[j].SetActive(true);
+        }
+        else
+        {
+            var job = _freeModeLevelHandlers[FreeModeCount];
+            CopyPose(job.PassangerSpawnPoint!, job.Passanger!);
+            SpawnAt(PickCollider!, job.PickPoint!);
+            job.Passanger!.SetActive(true);
+            PointerArrow().target = job.PickPoint!.Transform;
+            Descriptiontext!.Text = job.PickDescription;
+        }
+        StartRoutine(LevelDescription());
+    }
+
+    /// <summary>
+    /// The drop-off sequence's last word once the passenger is out: in level mode the next job, or the level
+    /// complete after the last passenger; in free mode the next entry, round and round.
+    /// </summary>
+    public void PassangerDelivered()
+    {
+        if (ModeCount == 0)
+        {
+            PassangerCount++;
+            if (PassangerCount == _levelHandler[LevelCount].Passangers.Length) Zanty_GamePannels.instance!.Completed();
+            else NextPassanger();
+        }
+        else
+        {
+            FreeModeCount++;
+            if (FreeModeCount >= _freeModeLevelHandlers.Length) FreeModeCount = 0;
+            NextPassanger();
+        }
+    }
+
+    /// <summary>Hides the U-turn hint.</summary>
+    public void u_turn() => Uturnimage!.SetActive(false);
+
+    /// <summary>Puts the taxi back on the current job's vehicle spawn point, standing still.</summary>
+    public void ResetPosition()
+    {
+        var taxi = RuntimeOrThrow.FindWithTag("Player")!;
+        var spawn = ModeCount == 0
+            ? _levelHandler[LevelCount].vehicleSpawnPoints[PassangerCount]
+            : _freeModeLevelHandlers[FreeModeCount].VehicleSpawnPoint!;
+        MoveVehicle(taxi, spawn);
+    }
+
+    /// <summary>Tells the cut scene's driver to wait for the passenger's call.</summary>
+    public void CallPick() => Cutscenes.Drivercontroller.instance!.waitforcall();
+
+    /// <summary>
+    /// Moves a vehicle with its body held kinematic, so it arrives standing still and the physics world takes the
+    /// new pose as a teleport rather than a very fast drive.
+    /// </summary>
+    private static void MoveVehicle(SceneObject vehicle, SceneObject spawnPoint)
+    {
+        var t = spawnPoint.Transform;
+        var body = vehicle.GetComponent<Rigidbody>();
+        if (body == null)
+        {
+            vehicle.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+            return;
+        }
+        body.IsKinematic = true;
+        body.Position = t.Position;
+        body.Rotation = t.Rotation;
+        body.IsKinematic = false;
+    }
+
+    private SceneObject SpawnAt(SceneObject template, SceneObject at) =>
+        RuntimeOrThrow.Spawn(template, at.Transform.Position, at.Transform.Rotation);
+
+    private static void CopyPose(SceneObject from, SceneObject to) =>
+        to.Transform.SetPositionAndRotation(from.Transform.Position, from.Transform.Rotation);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Zanty.Game.Level;
+using Zanty.Platform.Animation;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Rendering;
+using Zanty.Platform.UI;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Game.Scenes.Gameplay;
+
+// The HUD on the 1280 x 720 reference canvas. Texts are 22 units or larger, so they stay readable at 1280 x 720
+// and grow with the window. Anchors keep each group in its corner whatever the window's shape.
+public static partial class GameplaySceneParts
+{
+    private static readonly Rgba PanelColour = new(18, 22, 30, 200);
+    private static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f), BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
+    private static GameplayLinks BuildHud(Scene scene, Zanty_GameManager m)
+    {
+        var canvas = scene.CreateObject("HUD");
+        canvas.AddComponent<Canvas>();
+        var links = canvas.AddComponent<GameplayLinks>();
+        var manager = m.SceneObject;
+
+        // The panels' timer, top centre.
+        var panels = Panel(canvas, "Zanty_GamePannels", Top, new Vector2(0, 16), new Vector2(200, 84));
+        var pannels = panels.AddComponent<Zanty_GamePannels>();
+        Label(panels, "TimeLabel", "TIME", 22, new Vector2(0, 6), new Vector2(200, 26));
+        pannels.Timer = Label(panels, "Timer", "", 40, new Vector2(0, 30), new Vector2(200, 50), bold: true);
+
+        // Distance to the target and the speed, top left; the fuel gauge below them.
+        m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
+        Label(m.distance, "Label", "TARGET", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
+        m.distance.AddComponent<DistanceReadout>().text = Label(m.distance, "Value", "", 30, new Vector2(110, 0), new Vector2(120, 60), TextAnchor.MiddleRight, bold: true);
+        m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(240, 60)));
+        Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
+        m.DragValue.AddComponent<SpeedReadout>().text = Label(m.DragValue, "Value", "", 30, new Vector2(96, 0), new Vector2(134, 60), TextAnchor.MiddleRight, bold: true);
+        m.fuel = Hidden(Panel(canvas, "fuel", TopLeft, new Vector2(16, 152), new Vector2(240, 48)));
+        Label(m.fuel, "Label", "FUEL", 22, new Vector2(14, 0), new Vector2(70, 48), TextAnchor.MiddleLeft);
+        var gauge = Element(m.fuel, "Gauge", TopLeft, new Vector2(84, 14), new Vector2(140, 20)).AddComponent<UiImage>();
+        gauge.Color = new Rgba(250, 196, 40);
+        gauge.CornerRadius = 6;
+        gauge.RaycastTarget = false;
+
+        // The job's description, under the timer.
+        m.DescriptionPannel = Hidden(Panel(canvas, "DescriptionPannel", Top, new Vector2(0, 112), new Vector2(720, 110)));
+        m.Descriptiontext = Label(m.DescriptionPannel, "Descriptiontext", "", 26, new Vector2(20, 10), new Vector2(680, 90), TextAnchor.MiddleCenter);
+        m.Descriptiontext.Wrap = true;
+
+        m.Uturnimage = Hidden(Panel(canvas, "Uturnimage", Middle, new Vector2(0, -60), new Vector2(320, 90)));
+        Label(m.Uturnimage, "Label", "U-TURN!", 48, Vector2.Zero, new Vector2(320, 90), bold: true).Color = new Rgba(255, 210, 60);
+        m.feulpanel = Hidden(Panel(canvas, "feulpanel", Middle, new Vector2(0, 60), new Vector2(420, 64)));
+        Label(m.feulpanel, "Label", "Tank filled up!", 30, Vector2.Zero, new Vector2(420, 64), bold: true);
+        m.lowfuel = Hidden(Panel(canvas, "lowfuel", Middle, new Vector2(0, 140), new Vector2(520, 64)));
+        Label(m.lowfuel, "Label", "Low fuel! Find a petrol station.", 28, Vector2.Zero, new Vector2(520, 64), bold: true).Color = new Rgba(255, 120, 90);
+
+        // The start overlay dims the city; its button shows once play has begun.
+        m.StartButton = Element(canvas, "StartButton", TopLeft, Vector2.Zero, Vector2.Zero);
+        m.StartButton.GetComponent<UiRect>()!.Stretch();
+        var dim = m.StartButton.AddComponent<UiImage>();
+        dim.Color = new Rgba(0, 0, 0, 110);
+        dim.RaycastTarget = false;
+        m.StartButton1 = Button(m.StartButton, "StartButton1", Middle, new Vector2(0, 120), new Vector2(300, 90), "START", "Submit", new Rgba(40, 160, 80));
+        m.StartButton1.OnClick.Add(manager, nameof(Zanty_GameManager.StartTimer));
+        Hidden(m.StartButton1.SceneObject);
+
+        // The opening call: the phone button answers, the call display shows while the call plays out.
+        m.clientcall = Hidden(Panel(canvas, "clientcall", Middle, new Vector2(0, 0), new Vector2(560, 120)));
+        Label(m.clientcall, "Label", "\"Hello? Yes, I'm on my way!\"", 30, Vector2.Zero, new Vector2(560, 120), bold: true);
+        var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE", "Submit", new Rgba(40, 160, 80));
+        phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
+        m.Phonebtn = Hidden(phone.SceneObject);
+
+        // The skip button ends an opening cut scene; play hides it.
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(180, 60), "SKIP", "Cancel", new Rgba(70, 80, 96));
+        skip.OnClick.Add(manager, nameof(Zanty_GameManager.S_Off));
+        m.SkipButton = skip.SceneObject;
+
+        BuildDrivingControls(canvas, m, links);
+        return links;
+    }
+
+    private static void BuildDrivingControls(SceneObject canvas, Zanty_GameManager m, GameplayLinks links)
+    {
+        var manager = m.SceneObject;
+        var controls = Element(canvas, "VehicleControls", TopLeft, Vector2.Zero, Vector2.Zero);
+        controls.GetComponent<UiRect>()!.Stretch();
+        controls.AddComponent<Animator>().SetBool("Reverse", false);
+        m.VehicleControls = controls;
+
+        // Steering, bottom left: held buttons that also light the lamp on their side.
+        var left = Button(controls, "SteerLeft", BottomLeft, new Vector2(24, -24), new Vector2(130, 130), "<", "Left", new Rgba(60, 70, 86));
+        left.OnPointerDown.Add(manager, nameof(Zanty_GameManager.pointerdown_left));
+        left.OnPointerUp.Add(manager, nameof(Zanty_GameManager.pointerup_left));
+        var right = Button(controls, "SteerRight", BottomLeft, new Vector2(170, -24), new Vector2(130, 130), ">", "Right", new Rgba(60, 70, 86));
+        right.OnPointerDown.Add(manager, nameof(Zanty_GameManager.pointerdown_right));
+        right.OnPointerUp.Add(manager, nameof(Zanty_GameManager.pointerup_right));
+        links.left = left;
+        links.right = right;
+
+        // Pedals, bottom right: the pedal controller sits on its button, so pointer and keyboard press the same pedal.
+        m.brake = Pedal(controls, "brake", new Vector2(-190, -24), "BRAKE", "Brake", new Rgba(170, 60, 50));
+        m.gas = Pedal(controls, "gas", new Vector2(-24, -24), "GAS", "Gas", new Rgba(40, 150, 70));
+
+        // Small helpers along the bottom centre.
+        Button(controls, "ResetButton", Bottom, new Vector2(-170, -24), new Vector2(150, 56), "RESET (R)", "Reset", new Rgba(70, 80, 96))
+            .OnClick.Add(manager, nameof(Zanty_GameManager.ResetPosition));
+        Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))
+            .OnClick.Add(manager, nameof(Zanty_GameManager.HelpPannel));
+        Button(controls, "MusicButton", Bottom, new Vector2(170, -24), new Vector2(150, 56), "MUSIC (M)", "Music", new Rgba(70, 80, 96))
+            .OnClick.Add(manager, nameof(Zanty_GameManager.MUSIC));
+        controls.SetActive(false);
+    }
+
+    private static PedalController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour)
+    {
+        var button = Button(parent, name, BottomRight, position, new Vector2(150, 170), label, action, colour);
+        var pedal = button.SceneObject.AddComponent<PedalController>();
+        button.OnPointerDown.Add(button.SceneObject, nameof(PedalController.OnPointerDown));
+        button.OnPointerUp.Add(button.SceneObject, nameof(PedalController.OnPointerUp));
+        return pedal;
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        var r = o.AddComponent<UiRect>();
+        r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
+        r.AnchoredPosition = position;
+        r.Size = size;
+        return o;
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = Element(parent, name, anchor, position, size);
+        var image = o.AddComponent<UiImage>();
+        image.Color = PanelColour;
+        image.CornerRadius = 12;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    private static UiText Label(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = Element(parent, name, TopLeft, position, box).AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Bold = bold;
+        t.Alignment = align;
+        t.Color = Rgba.White;
+        t.Effect = TextEffect.Outline;
+        return t;
+    }
+
+    private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string action, Rgba colour)
+    {
+        var o = Element(parent, name, anchor, position, size);
+        var look = o.AddComponent<UiImage>();
+        look.CornerRadius = 14;
+        var b = o.AddComponent<UiButton>();
+        b.TargetGraphic = look;
+        b.NormalColor = colour;
+        b.HoverColor = Rgba.Lerp(colour, Rgba.White, 0.2f);
+        b.PressedColor = Rgba.Lerp(colour, Rgba.Black, 0.3f);
+        b.Action = action;
+        Label(o, "Label", label, size.Y >= 80 ? 30 : 22, Vector2.Zero, size, bold: true);
+        return b;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zanty.Game.Guidance;
+using Zanty.Game.Level;
+using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Taxi;
+using Zanty.Platform.Audio;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+using Zanty.Platform.Input;
+using Zanty.Platform.Physics;
+using Zanty.Platform.UI;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Tests.Level;
+
+public class SceneAssemblyTests
+{
+    [Fact]
+    public void The_assembled_scene_plays_level_zeros_start_from_the_keyboard_on_a_readable_hud()
+    {
+        var host = new HeadlessHost { Rethrow = true };
+        var input = InputState.Install(host.Runtime);
+        var ui = UiSystem.Install(host.Runtime);
+        host.Runtime.Prefs.SetInt(PrefKeys.Mode, 0);
+        host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, 0);
+        var places = new Dictionary<string, SceneObject>();
+        var catalogue = LevelCatalogue.LoadDefault();
+        host.Runtime.StartEmptyScene("Zanty_Lastscene", s =>
+        {
+            SceneObject? Place(string name)
+            {
+                if (places.TryGetValue(name, out var o)) return o;
+                // Places spread over a few hundred metres, each at its own spot.
+                var at = new Vector3(places.Count * 37 % 400 - 200, 0, places.Count * 53 % 400 - 200);
+                return places[name] = s.CreateObject(name, at);
+            }
+            var taxi = new SceneObject("Taxi") { Tag = "Player" };
+            taxi.AddComponent<Rigidbody>();
+            taxi.AddComponent<VehicleController>();
+            var handler = taxi.AddComponent<Taxi_Handler>();
+            handler.left_light = taxi.CreateChild("LeftLamp");
+            handler.left_light.SetActive(false);
+            handler.right_light = taxi.CreateChild("RightLamp");
+            handler.right_light.SetActive(false);
+            taxi.CreateChild("Pointer", new Vector3(0, 2, 0)).AddComponent<ArrowDirection>();
+            var templates = new GameplayTemplates
+            {
+                Vehicles = [taxi],
+                Passengers = Enumerable.Range(0, 12).Select(i => new SceneObject("Passenger" + i)).ToArray(),
+                PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
+                DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
+            };
+            GameplaySceneParts.Build(s, templates, Place, catalogue);
+        });
+        void Frames(int n) => host.Step(n, LevelWorld.Frame);
+        void Tap(Key k) { input.Hold(k); Frames(1); input.Release(k); Frames(1); }
+        Frames(2);
+
+        var m = Zanty_GameManager.instance!;
+        var car = Assert.Single(host.Runtime.FindAllWithTag("Player"));
+        Assert.True(LevelWorld.At(car, places["PlayerStart"]));
+        Assert.Same(places[catalogue.Levels[0].Jobs[0].Pick].Transform, car.GetComponentInChildren<ArrowDirection>()!.target);
+        Assert.True(m.StartButton1!.SceneObject.ActiveInHierarchy);
+        Assert.False(m.VehicleControls!.ActiveSelf);
+
+        Tap(Key.Enter);
+        Assert.False(m.StartButton1.Interactable);
+        Frames(LevelWorld.FramesFor(1) - 2);
+        Assert.False(m.VehicleControls.ActiveSelf);
+        Frames(2);
+        Assert.True(m.VehicleControls.ActiveSelf);
+        Assert.False(m.StartButton!.ActiveSelf);
+
+        // The keyboard holds the same on-screen pedal and steering buttons the pointer does.
+        var controller = car.GetComponent<VehicleController>()!;
+        input.Hold(Key.W).Hold(Key.A);
+        Frames(1);
+        Assert.True(m.gas!.pressing);
+        Assert.False(m.brake!.pressing);
+        Assert.Same(m.gas, controller.gasPedal);
+        Assert.Equal(-1f, controller.Steer);
+        Assert.True(Taxi_Handler.instance!.left_light!.ActiveSelf);
+        input.Release(Key.W).Release(Key.A);
+        Frames(1);
+        Assert.False(m.gas.pressing);
+        Assert.Equal(0f, controller.Steer);
+        Assert.False(Taxi_Handler.instance.left_light.ActiveSelf);
+
+        Frames(LevelWorld.FramesFor(4) - 4);
+        Assert.False(m.Phonebtn!.ActiveSelf);
+        Frames(2);
+        Assert.True(m.Phonebtn.ActiveSelf);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Tap(Key.Enter);
+        Assert.False(m.Phonebtn.ActiveSelf);
+        Assert.True(m.clientcall!.ActiveSelf);
+        Frames(LevelWorld.FramesFor(3.3) - 2);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Frames(2);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.True(m.music!.GetComponent<AudioSource>()!.IsPlaying);
+
+        var timer = Zanty_GamePannels.instance!.Timer!;
+        var before = m._levelHandler[0].Timer;
+        Frames(60);
+        Assert.True(m._levelHandler[0].Timer < before - 0.9f);
+        Assert.Equal(m._levelHandler[0].Timer.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), timer.Text);
+        var target = car.GetComponentInChildren<ArrowDirection>()!.target!;
+        var metres = (int)MathF.Round(Vector3.Distance(car.Transform.Position, target.Position));
+        Assert.Equal($"{metres} m", m.distance!.GetComponentInChildren<DistanceReadout>()!.text!.Text);
+        Assert.Equal("0 km/h", m.DragValue!.GetComponent<SpeedReadout>()!.text!.Text);
+
+        // Everything shown fits the window, and no text is smaller than 22 canvas units.
+        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f) })
+        {
+            ui.SetScreenSize(w, h);
+            var items = ui.Layout();
+            Assert.NotEmpty(items);
+            Assert.All(items, i => Assert.True(i.Rect.X >= 0 && i.Rect.Y >= 0 && i.Rect.Right <= w + 0.5f && i.Rect.Bottom <= h + 0.5f,
+                $"{i.Graphic} at {i.Rect} leaves the {w} x {h} window"));
+            Assert.All(items.Where(i => i.Graphic is UiText), i => Assert.True(((UiText)i.Graphic).FontSize * i.Scale >= 22 * h / 720f - 0.01f));
+        }
+    }
+}
