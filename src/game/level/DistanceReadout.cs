@@ -8,6 +8,8 @@ namespace Zanty.Game.Level;
 /// <summary>Shows the straight-line distance from the taxi to what its pointer arrow points at, in whole metres.</summary>
 public sealed class DistanceReadout : Behaviour
 {
+    private static readonly NumberTexts Texts = new(" m");
+
     public UiText? text;
     private int shown = int.MinValue;
 
@@ -20,6 +22,6 @@ public sealed class DistanceReadout : Behaviour
         // A new string only when the number changes, so a steady frame allocates nothing.
         if (metres == shown) return;
         shown = metres;
-        text.Text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        text.Text = Texts.Of(metres);
     }
 }

@@ -8,6 +8,8 @@ namespace Zanty.Game.Level;
 /// <summary>Shows the taxi's speed over the ground in whole km/h.</summary>
 public sealed class SpeedReadout : Behaviour
 {
+    private static readonly NumberTexts Texts = new(" km/h");
+
     public UiText? text;
     private int shown = int.MinValue;
 
@@ -18,6 +20,6 @@ public sealed class SpeedReadout : Behaviour
         int kmh = (int)MathF.Round(car.SpeedKmh);
         if (kmh == shown) return;
         shown = kmh;
-        text.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        text.Text = Texts.Of(kmh);
     }
 }

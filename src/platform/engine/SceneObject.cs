@@ -78,9 +78,10 @@ public sealed class SceneObject
         if (!includeInactive && !IsTemplate && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: look-ups run every frame and an enumerator over the read-only list would allocate.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -97,7 +98,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !IsTemplate && !activeInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -126,10 +127,11 @@ public sealed class SceneObject
     /// <summary>Depth-first search of the whole subtree by name.</summary>
     public SceneObject? FindDescendant(string name)
     {
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            if (child.SceneObject.Name == name) return child.SceneObject;
-            var deeper = child.SceneObject.FindDescendant(name);
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.Name == name) return child;
+            var deeper = child.FindDescendant(name);
             if (deeper != null) return deeper;
         }
         return null;

@@ -10,7 +10,7 @@ public sealed class InputMap
     private readonly Dictionary<string, AxisDefinition> axes = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Actions => actions.Keys;
-    public IReadOnlyCollection<AxisDefinition> Axes => axes.Values;
+    public Dictionary<string, AxisDefinition>.ValueCollection Axes => axes.Values;
 
     /// <summary>Adds controls to an action (creating it).</summary>
     public InputMap Bind(string action, params Binding[] controls)

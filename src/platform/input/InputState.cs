@@ -121,15 +121,19 @@ public sealed class InputState : IRuntimeSystem
 
     private float Digital(string action, RawInput s)
     {
-        foreach (var b in Map.BindingsOf(action)) if (!b.IsAxis && b.IsDown(s)) return 1f;
+        // Index loops throughout: these run every frame, and an enumerator over the interface would allocate.
+        var list = Map.BindingsOf(action);
+        for (int i = 0; i < list.Count; i++) if (!list[i].IsAxis && list[i].IsDown(s)) return 1f;
         return 0f;
     }
 
     private float Analog(AxisDefinition def, RawInput s)
     {
         float pos = 0f, neg = 0f;
-        foreach (var b in Map.BindingsOf(def.Positive)) if (b.IsAxis) pos = MathF.Max(pos, b.Value(s));
-        foreach (var b in Map.BindingsOf(def.Negative)) if (b.IsAxis) neg = MathF.Max(neg, b.Value(s));
+        var plus = Map.BindingsOf(def.Positive);
+        for (int i = 0; i < plus.Count; i++) if (plus[i].IsAxis) pos = MathF.Max(pos, plus[i].Value(s));
+        var minus = Map.BindingsOf(def.Negative);
+        for (int i = 0; i < minus.Count; i++) if (minus[i].IsAxis) neg = MathF.Max(neg, minus[i].Value(s));
         float v = pos - neg;
         if (def.Stick is { } axis)
             foreach (var p in s.Pads)

@@ -41,9 +41,23 @@ public sealed class Camera : Component
     /// <summary>The camera the frame is drawn from, or null.</summary>
     public static Camera? Active(Runtime runtime)
     {
+        // Asked several times a frame (drawing, the UI, markers): walk the scene without allocating.
+        var scene = runtime.ActiveScene;
+        if (scene == null) return null;
         Camera? best = null;
-        foreach (var c in runtime.FindComponents<Camera>())
-            if (c.Enabled && (best == null || c.Depth > best.Depth)) best = c;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) best = Best(roots[i], best);
+        return best;
+    }
+
+    private static Camera? Best(SceneObject o, Camera? best)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return best;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Camera { Enabled: true } c && (best == null || c.Depth > best.Depth)) best = c;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) best = Best(children[i].SceneObject, best);
         return best;
     }
 }

@@ -44,17 +44,20 @@ public static class UiLayout
             if (o.GetComponent<UiRect>() is { } r) area = Place(r, parentArea, scale);
         }
         var pixels = area.Scaled(scale);
-        foreach (var c in o.Components)
+        // Index loops: these lists are walked every frame and an interface enumerator would allocate.
+        var components = o.Components;
+        for (int ci = 0; ci < components.Count; ci++)
         {
-            if (c is not UiGraphic g || !g.IsActiveAndEnabled) continue;
+            if (components[ci] is not UiGraphic g || !g.IsActiveAndEnabled) continue;
             var color = g.Color;
             if (o.GetComponent<UiButton>() is { IsActiveAndEnabled: true } b && b.Graphic == g) color = Multiply(color, b.LookColor);
             into.Add(new UiDrawItem(g, pixels, scale, color));
         }
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
             // A canvas inside a canvas lays out as a plain group of the outer one.
-            Visit(child.SceneObject, area, scale, w, h, camera, into, isCanvasRoot: false);
+            Visit(children[i].SceneObject, area, scale, w, h, camera, into, isCanvasRoot: false);
         }
     }
 

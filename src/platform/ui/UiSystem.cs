@@ -17,6 +17,8 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<UiButton> buttons = new();
     private readonly List<UiDrawItem> items = new();
+    private readonly List<Canvas> roots = new();
+    private readonly List<UiButton> actionScratch = new();
     private UiButton? pointerPressed;
     private int serial;
 
@@ -79,8 +81,15 @@ public sealed class UiSystem : IRuntimeSystem
     {
         items.Clear();
         var camera = Camera.Active(runtime);
-        var roots = canvases.Where(c => c.SceneObject.Parent?.GetComponentInParent<Canvas>() == null)
-            .OrderBy(c => c.SortOrder).ThenBy(c => c.Serial).ToArray();
+        // Root canvases by sort order, then by creation; an insertion sort into a kept list allocates nothing.
+        roots.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.SceneObject.Parent?.GetComponentInParent<Canvas>() != null) continue;
+            int at = roots.Count;
+            while (at > 0 && (roots[at - 1].SortOrder > c.SortOrder || (roots[at - 1].SortOrder == c.SortOrder && roots[at - 1].Serial > c.Serial))) at--;
+            roots.Insert(at, c);
+        }
         foreach (var c in roots) UiLayout.Build(c, ScreenWidth, ScreenHeight, camera, items);
         return items;
     }
@@ -128,7 +137,10 @@ public sealed class UiSystem : IRuntimeSystem
 
     private void HandleActions(InputState input)
     {
-        foreach (var b in buttons.ToArray())
+        // A press may add or remove buttons; walk a copy kept between frames.
+        actionScratch.Clear();
+        actionScratch.AddRange(buttons);
+        foreach (var b in actionScratch)
         {
             if (string.IsNullOrEmpty(b.Action)) continue;
             var action = b.Action!;
