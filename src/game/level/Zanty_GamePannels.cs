@@ -150,12 +150,26 @@ public sealed class Zanty_GamePannels : Behaviour
         _ => "Your taxi is wrecked!",
     };
 
-    private static bool ClockRanOut()
+    /// <summary>
+    /// True when the level's clock is out or runs out this frame: the countdown calls <see cref="GameFail()"/>
+    /// before it writes the new time back, so the time still held is at most this frame's step.
+    /// </summary>
+    private bool ClockRanOut()
     {
         var m = Zanty_GameManager.instance;
         if (m == null) return false;
-        if (m.ModeCount == 0) return m.LevelCount >= 0 && m.LevelCount < m._levelHandler.Length && m._levelHandler[m.LevelCount].Timer <= 0f;
-        return m.FreeModeCount >= 0 && m.FreeModeCount < m._freeModeLevelHandlers.Length && m._freeModeLevelHandlers[m.FreeModeCount].Time <= 0f;
+        float left;
+        if (m.ModeCount == 0)
+        {
+            if (m.LevelCount < 0 || m.LevelCount >= m._levelHandler.Length) return false;
+            left = m._levelHandler[m.LevelCount].Timer;
+        }
+        else
+        {
+            if (m.FreeModeCount < 0 || m.FreeModeCount >= m._freeModeLevelHandlers.Length) return false;
+            left = m._freeModeLevelHandlers[m.FreeModeCount].Time;
+        }
+        return left - Time.DeltaTime <= 0f;
     }
 
     private void ClosePause()
