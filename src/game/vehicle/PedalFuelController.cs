@@ -10,8 +10,8 @@ namespace Zanty.Game.Vehicle;
 /// A pedal that burns fuel while it is held. The gauge's fill amount is the tank, 0 (empty) to 1 (full), and
 /// every pedal of the scene shares one gauge, so two pedals held together drain twice as fast. Each frame,
 /// before the pedal's own input handling: the drain, then the out-of-fuel check, then the low-fuel warning.
-/// Each check fires at most once in a pedal's life; a refill does not arm them again, so the warning shows once
-/// per scene. Hiding the controls lets go of the pedal, and it stays idle until pressed again.
+/// Each check fires at most once in a pedal's life, and the warning once for all pedals on a gauge; a refill does
+/// not arm them again, so the warning shows once per scene. Hiding the controls lets go of the pedal, and it stays idle until pressed again.
 /// </summary>
 public class PedalFuelController : PedalController
 {
@@ -91,6 +91,10 @@ public class PedalFuelController : PedalController
 
         if (lowfuel && fuelimage != null && (double)fuelimage.FillAmount <= LowFuelLevel)
         {
+            // Every pedal on this gauge stands down with this one: a pedal whose check had not run yet this frame
+            // would otherwise warn again after a refill.
+            foreach (var pedal in RuntimeOrThrow.FindComponents<PedalFuelController>(includeInactive: true))
+                if (pedal.fuelimage == fuelimage) pedal.lowfuel = false;
             lowfuel = false;
             Zanty_GameManager.instance?.lowfuel?.SetActive(true);
         }

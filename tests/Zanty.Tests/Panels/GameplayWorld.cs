@@ -10,6 +10,7 @@ using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
+using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
 
 namespace Zanty.Tests.Panels;
@@ -22,7 +23,8 @@ namespace Zanty.Tests.Panels;
 /// </summary>
 internal sealed class GameplayWorld
 {
-    public const float LevelTime = 100f;
+    /// <summary>Long enough for a tank to run dry before the clock does.</summary>
+    public const float LevelTime = 1000f;
 
     public GameplayWorld(int mode = 0, int level = 0, Action<Prefs>? stored = null)
     {
@@ -33,6 +35,7 @@ internal sealed class GameplayWorld
         Host = new HeadlessHost(new RuntimeOptions { RandomSeed = 1, Scenes = scenes }) { Rethrow = true };
         Input = InputState.Install(Host.Runtime);
         UiSystem.Install(Host.Runtime);
+        PhysicsWorld.Install(Host.Runtime);
         Prefs.SetInt(PrefKeys.Mode, mode);
         Prefs.SetInt(PrefKeys.CurrentLevel, level);
         stored?.Invoke(Prefs);
@@ -61,6 +64,18 @@ internal sealed class GameplayWorld
         Manager.StartTimer();
         Assert.True(Host.StepUntil(() => Manager.TimeCount, 120));
     }
+
+    /// <summary>Starts driving and answers the phone that rings 5 s later, so time runs on at normal speed.</summary>
+    public void StartDrivingPastThePhone()
+    {
+        StartDriving();
+        Assert.True(Host.StepUntil(() => Manager.Phonebtn!.ActiveSelf, 600));
+        Manager.client1();
+        Assert.True(Host.StepUntil(() => Time.TimeScale == 1f, 600));
+    }
+
+    /// <summary>An object added to the running scene.</summary>
+    public SceneObject Add(string name, System.Numerics.Vector3? at = null) => Host.Runtime.ActiveScene!.CreateObject(name, at);
 
     public void Press(Key key)
     {

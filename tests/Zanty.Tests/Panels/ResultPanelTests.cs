@@ -71,11 +71,8 @@ public class ResultPanelTests
     public void The_clock_running_out_fails_the_level_and_says_why()
     {
         var w = new GameplayWorld(0, 2);
-        w.StartDriving();
-        // The phone rings 5 s in and stops the game; answering it lets the clock run out.
-        Assert.True(w.Host.StepUntil(() => w.Manager.Phonebtn!.ActiveSelf, 600));
-        w.Manager.client1();
-        Assert.True(w.Host.StepUntil(() => w.Panels.Outcome != LevelOutcome.None, (int)(GameplayWorld.LevelTime * 60) + 600));
+        w.StartDrivingPastThePhone();
+        Assert.True(w.Host.StepUntil(() => w.Panels.Outcome != LevelOutcome.None, (int)(GameplayWorld.LevelTime * 4) + 40, frameTime: 0.25));
         Assert.True(w.Panels.Fail_Pannel!.ActiveSelf);
         Assert.Equal(LevelFailReason.Time, w.Panels.FailReason);
         Assert.Equal(Zanty_GamePannels.ReasonText(LevelFailReason.Time), w.Panels.FailReasonText!.Text);
