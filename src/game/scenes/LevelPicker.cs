@@ -31,7 +31,7 @@ public sealed class LevelPicker : Behaviour
         var prefs = RuntimeOrThrow.Prefs;
         Unlocked = Math.Max(prefs.GetInt(PrefKeys.LevelLock), 1);
         Mode = prefs.GetInt(PrefKeys.Mode) == 1 ? 1 : 0;
-        Level = Math.Clamp(prefs.GetInt(PrefKeys.CurrentLevel), 0, Math.Min(Unlocked, Math.Max(levelButtons.Length, 1)) - 1);
+        Level = Math.Clamp(prefs.GetInt(PrefKeys.CurrentLevel), 0, Math.Max(Pickable, 1) - 1);
         if (coinsText != null) coinsText.Text = "Coins: " + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
         Show();
     }
@@ -42,10 +42,13 @@ public sealed class LevelPicker : Behaviour
         Show();
     }
 
+    /// <summary>Levels that are unlocked and have a button.</summary>
+    private int Pickable => Math.Min(Unlocked, levelButtons.Length);
+
     /// <summary>Picks a level; a locked one is refused.</summary>
     public void SelectLevel(int level)
     {
-        if (level < 0 || level >= Unlocked) return;
+        if (level < 0 || level >= Pickable) return;
         Level = level;
         Show();
     }

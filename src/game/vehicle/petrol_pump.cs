@@ -34,7 +34,7 @@ public sealed class petrol_pump : Behaviour
         var manager = Zanty_GameManager.instance!;
         manager.VehicleCamera!.SetActive(false);
         manager.VehicleControls!.SetActive(false);
-        var body = (other as PhysicsCollider)?.AttachedRigidbody ?? other.GetComponent<Rigidbody>();
+        var body = (other as PhysicsCollider)?.AttachedRigidbody ?? other.GetComponentInParent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
         player = other.SceneObject;
         // The car is parked by its body's object: moving only a collider that hangs below it would leave the
