@@ -39,6 +39,8 @@ public static class MainScene
             var position = new Vector2(-400 + col * 200, 270 + row * 120);
             picker.levelButtons[i] = Button(canvasObject, "Level" + i, Top, position, new Vector2(160, 96),
                 (i + 1).ToString(CultureInfo.InvariantCulture), picker.Other, me, nameof(LevelPicker.SelectLevel), i);
+            // A locked level reads as darker than an open one, not lighter.
+            picker.levelButtons[i].DisabledColor = new Rgba(40, 44, 54);
         }
 
         picker.choiceText = Label(canvasObject, "Choice", "", 30, new Vector2(440, 520), new Vector2(400, 50), bold: true);
