@@ -1,4 +1,5 @@
 using Zanty.App.Showcase;
+using Zanty.Game.Scenes;
 using Zanty.Platform.Desktop;
 using Zanty.Platform.Ads;
 using Zanty.Platform.Audio;
@@ -28,6 +29,8 @@ public static class Program
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
         AdsDemoScene.Register(scenes);
+        PanelsPreview.Register(scenes);
+        MainScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);

@@ -1,30 +1,234 @@
+using System.Globalization;
+using Zanty.Game.Ads;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Input;
 using Zanty.Platform.UI;
 
 namespace Zanty.Game.Level;
 
 /// <summary>
-/// First cut of the panels behaviour: it holds the timer text and counts the calls that end a level, so the job
-/// cycle and the countdown have something to call. The success, failure and pause panels replace these bodies.
+/// The gameplay scene's overlay panels: success, failure and pause, the full-screen fade the taxi's hand-overs
+/// use, the parking bar and the timer text. It decides what a completed level pays and unlocks, and it leaves the
+/// scene: restart, the next level or the main menu, the last two with an interstitial.
+/// A level ends once: the first of success and failure wins, so a second finish pays nothing and a failure behind
+/// the success panel (or a finish behind the failure panel) changes nothing.
+/// Esc, the pause button and the window losing focus during play open the pause panel; the focus rule can be
+/// turned off with the preference "PauseOnFocusLoss" = 0.
 /// </summary>
 public sealed class Zanty_GamePannels : Behaviour
 {
+    public const string GameplayScene = "Zanty_Lastscene";
+    public const string MainScene = "Zanty_Main";
+
+    /// <summary>Preference: 1 (the default) pauses play when the window loses focus, 0 keeps it running.</summary>
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+
     public static Zanty_GamePannels? instance;
+
+    /// <summary>The parking bar the taxi's zones fill.</summary>
+    public UiImage? ParkingImage;
 
     /// <summary>The time left, as the countdown writes it.</summary>
     public UiText? Timer;
 
-    /// <summary>How many times the level was completed or failed in this scene (first cut only).</summary>
-    public int CompletedCalls, GameFailCalls;
+    /// <summary>Success, failure and pause panels, inactive until needed.</summary>
+    public SceneObject? Complete_Pannel, Fail_Pannel, Pause_Pannel;
 
-    protected override void OnStart() => instance = this;
+    /// <summary>The full-screen fade shown while a passenger gets in or out.</summary>
+    public SceneObject? FaidInPannel;
+
+    /// <summary>On the success panel: what this level paid, and the balance after it.</summary>
+    public UiText? CoinsEarnedText, BalanceText;
+
+    /// <summary>On the failure panel: why the level was lost.</summary>
+    public UiText? FailReasonText;
+
+    /// <summary>Stored "CurrentLevel" + 1: the number of unlocked levels that completing this level presupposes.</summary>
+    public int Levelcount;
+
+    /// <summary>How the level has ended so far.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>Why the level was lost, once it was.</summary>
+    public LevelFailReason? FailReason { get; private set; }
+
+    /// <summary>How often the level was asked to end as won or lost; asks after the first change nothing.</summary>
+    public int CompletedCalls { get; private set; }
+    public int GameFailCalls { get; private set; }
+
+    /// <summary>True while the pause panel is up.</summary>
+    public bool IsPaused => Pause_Pannel is { ActiveSelf: true };
+
+    private bool hadFocus = true;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        // Set before any start handler runs, so the manager's own start (2 for an opening cut scene) wins; what
+        // a scene left behind (0 after a pause or an empty tank) never carries over.
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnStart()
+    {
+        instance = this;
+        Levelcount = RuntimeOrThrow.Prefs.GetInt(PrefKeys.CurrentLevel) + 1;
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    public void Completed() => CompletedCalls++;
+    protected override void OnFrame()
+    {
+        var runtime = RuntimeOrThrow;
+        bool focus = runtime.App.HasFocus;
+        bool lostFocus = hadFocus && !focus;
+        hadFocus = focus;
+        if (lostFocus && runtime.Prefs.GetInt(PauseOnFocusLossKey, 1) != 0 && InPlay()) GamePause();
 
-    public void GameFail() => GameFailCalls++;
+        if (runtime.GetService<InputState>() is { } input && input.WasPressed("Pause"))
+        {
+            if (IsPaused) Resume();
+            else if (InPlay()) GamePause();
+        }
+    }
+
+    /// <summary>The countdown runs, time moves and no panel is up: what Esc and a lost focus may pause.</summary>
+    private bool InPlay() =>
+        Outcome == LevelOutcome.None && !IsPaused && Time.TimeScale > 0f && Zanty_GameManager.instance is { TimeCount: true };
+
+    /// <summary>The level is won: the success panel, and in level mode the reward and the unlock, once.</summary>
+    public void Completed()
+    {
+        CompletedCalls++;
+        var manager = Zanty_GameManager.instance!;
+        if (manager.ModeCount != 0) return;
+        if (Outcome != LevelOutcome.None) return;
+        Outcome = LevelOutcome.Succeeded;
+        var prefs = RuntimeOrThrow.Prefs;
+        ProgressRules.EnsureFirstLevelUnlocked(prefs);
+        ClosePause();
+        Complete_Pannel!.SetActive(true);
+        manager.TimeCount = false;
+        ProgressRules.LevelCompleted(prefs, manager.LevelCount);
+        if (CoinsEarnedText != null) CoinsEarnedText.Text = "+" + PrefKeys.LevelReward.ToString(CultureInfo.InvariantCulture) + " coins";
+        if (BalanceText != null) BalanceText.Text = "Balance: " + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture) + " coins";
+    }
+
+    /// <summary>The level is lost (the countdown or the damage warning); the reason is read from the clock.</summary>
+    public void GameFail() => GameFail(ClockRanOut() ? LevelFailReason.Time : LevelFailReason.Damage);
+
+    /// <summary>The level is lost for <paramref name="reason"/>: the failure panel, unless the level already ended.</summary>
+    public void GameFail(LevelFailReason reason)
+    {
+        GameFailCalls++;
+        if (!ShowFailure(reason)) return;
+        if (Zanty_GameManager.instance is { } manager) manager.TimeCount = false;
+    }
+
+    /// <summary>
+    /// The tank ran dry: the failure panel and the game frozen. After a success nothing happens, so the success
+    /// panel stays and its exits run at normal speed.
+    /// </summary>
+    public void FuelRanOut()
+    {
+        if (!ShowFailure(LevelFailReason.Fuel)) return;
+        Time.TimeScale = 0f;
+    }
+
+    private bool ShowFailure(LevelFailReason reason)
+    {
+        if (Outcome != LevelOutcome.None) return false;
+        Outcome = LevelOutcome.Failed;
+        FailReason = reason;
+        ClosePause();
+        Fail_Pannel!.SetActive(true);
+        if (FailReasonText != null) FailReasonText.Text = ReasonText(reason);
+        return true;
+    }
+
+    public static string ReasonText(LevelFailReason reason) => reason switch
+    {
+        LevelFailReason.Time => "Time is up!",
+        LevelFailReason.Fuel => "Out of fuel!",
+        _ => "Your taxi is wrecked!",
+    };
+
+    /// <summary>
+    /// True when the level's clock is out or runs out this frame: the countdown calls <see cref="GameFail()"/>
+    /// before it writes the new time back, so the time still held is at most this frame's step.
+    /// </summary>
+    private bool ClockRanOut()
+    {
+        var m = Zanty_GameManager.instance;
+        if (m == null) return false;
+        float left;
+        if (m.ModeCount == 0)
+        {
+            if (m.LevelCount < 0 || m.LevelCount >= m._levelHandler.Length) return false;
+            left = m._levelHandler[m.LevelCount].Timer;
+        }
+        else
+        {
+            if (m.FreeModeCount < 0 || m.FreeModeCount >= m._freeModeLevelHandlers.Length) return false;
+            left = m._freeModeLevelHandlers[m.FreeModeCount].Time;
+        }
+        return left - Time.DeltaTime <= 0f;
+    }
+
+    private void ClosePause()
+    {
+        if (Pause_Pannel is { ActiveSelf: true }) Pause_Pannel.SetActive(false);
+    }
+
+    /// <summary>The pause panel: the countdown stops and the game stands still. A finished level has nothing to pause.</summary>
+    public void GamePause()
+    {
+        if (Outcome != LevelOutcome.None) return;
+        Pause_Pannel!.SetActive(true);
+        Zanty_GameManager.instance!.TimeCount = false;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Back to play; the countdown runs from here, even if the start button was never pressed.</summary>
+    public void Resume()
+    {
+        Pause_Pannel!.SetActive(false);
+        Time.TimeScale = 1f;
+        Zanty_GameManager.instance!.TimeCount = true;
+    }
+
+    /// <summary>The same level again, with the stored level, mode and vehicle.</summary>
+    public void GameRestart() => RuntimeOrThrow.LoadScene(GameplayScene);
+
+    /// <summary>The next level (8 is followed by 0); free mode plays on without touching the stored level.</summary>
+    public void Next()
+    {
+        var runtime = RuntimeOrThrow;
+        var prefs = runtime.Prefs;
+        if (prefs.GetInt(PrefKeys.Mode) == 0)
+            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(prefs.GetInt(PrefKeys.CurrentLevel)));
+        Time.TimeScale = 1f;
+        runtime.LoadScene(GameplayScene);
+        AdmobAdsManager.Instance?.ShowInterstitial();
+    }
+
+    /// <summary>
+    /// Back to the menu. The load happens at the end of the frame, so the advert is asked for before the menu
+    /// starts. Time runs again, or a menu reached from the pause panel would stand still.
+    /// </summary>
+    public void MainMenu()
+    {
+        Time.TimeScale = 1f;
+        RuntimeOrThrow.LoadScene(MainScene);
+        AdmobAdsManager.Instance?.ShowInterstitial();
+    }
+
+    /// <summary>The full-screen fade of a hand-over.</summary>
+    public void faidin() => FaidInPannel!.SetActive(true);
+
+    /// <summary>Stops the game between jobs.</summary>
+    public void NextPassangerPannel() => Time.TimeScale = 0f;
 }

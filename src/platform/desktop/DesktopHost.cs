@@ -105,6 +105,7 @@ public sealed class DesktopHost
             runtime.App.ScreenWidth = ww;
             runtime.App.ScreenHeight = wh;
             runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            runtime.App.HasFocus = Raylib.IsWindowFocused();
             TrackResolutionRequest(ww, wh);
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));

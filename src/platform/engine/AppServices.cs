@@ -17,6 +17,9 @@ public sealed class AppServices
     public int ScreenHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
 
+    /// <summary>Whether the window has the input focus; the desktop host sets it every frame, headless runs keep true.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>The render size the game last asked for; the desktop host draws the 3D view at this size.</summary>
     public (int Width, int Height, bool FullScreen)? ResolutionRequest { get; private set; }
 

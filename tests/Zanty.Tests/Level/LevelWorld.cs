@@ -113,6 +113,9 @@ internal sealed class LevelWorld
         var pannels = s.CreateObject("Zanty_GamePannels");
         Pannels = pannels.AddComponent<Zanty_GamePannels>();
         Pannels.Timer = pannels.CreateChild("Timer").AddComponent<UiText>();
+        Pannels.Complete_Pannel = Hidden(pannels, "Complete_Pannel");
+        Pannels.Fail_Pannel = Hidden(pannels, "Fail_Pannel");
+        Pannels.Pause_Pannel = Hidden(pannels, "Pause_Pannel");
 
         var lo = s.CreateObject("Level_Objects").AddComponent<Level_Objects>();
         lo.frie = lo.SceneObject.CreateChild("frie");
@@ -158,5 +161,12 @@ internal sealed class LevelWorld
         M.clientcall = s.CreateObject("clientcall");
         M.Uturnimage = Flag("Uturnimage");
         M.Cut_Scene_New = Flag("Cut_Scene_New");
+    }
+
+    private static SceneObject Hidden(SceneObject parent, string name)
+    {
+        var o = parent.CreateChild(name);
+        o.SetActive(false);
+        return o;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Level;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -36,12 +37,15 @@ public static partial class GameplaySceneParts
         m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(240, 60)));
         Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
         m.DragValue.AddComponent<SpeedReadout>().text = Label(m.DragValue, "Value", "", 30, new Vector2(96, 0), new Vector2(134, 60), TextAnchor.MiddleRight, bold: true);
-        m.fuel = Hidden(Panel(canvas, "fuel", TopLeft, new Vector2(16, 152), new Vector2(240, 48)));
+        m.fuel = Hidden(Panel(canvas, "fuel", TopLeft, new Vector2(16, 152), new Vector2(320, 48)));
         Label(m.fuel, "Label", "FUEL", 22, new Vector2(14, 0), new Vector2(70, 48), TextAnchor.MiddleLeft);
         var gauge = Element(m.fuel, "Gauge", TopLeft, new Vector2(84, 14), new Vector2(140, 20)).AddComponent<UiImage>();
         gauge.Color = new Rgba(250, 196, 40);
         gauge.CornerRadius = 6;
         gauge.RaycastTarget = false;
+        var readout = m.fuel.AddComponent<FuelGaugeReadout>();
+        readout.gauge = gauge;
+        readout.text = Label(m.fuel, "Percent", "100%", 24, new Vector2(232, 0), new Vector2(76, 48), TextAnchor.MiddleRight, bold: true);
 
         // The job's description, under the timer.
         m.DescriptionPannel = Hidden(Panel(canvas, "DescriptionPannel", Top, new Vector2(0, 112), new Vector2(720, 110)));
@@ -77,11 +81,12 @@ public static partial class GameplaySceneParts
         skip.OnClick.Add(manager, nameof(Zanty_GameManager.S_Off));
         m.SkipButton = skip.SceneObject;
 
-        BuildDrivingControls(canvas, m, links);
+        BuildDrivingControls(canvas, m, links, gauge);
+        PanelScreens.Build(canvas, pannels);
         return links;
     }
 
-    private static void BuildDrivingControls(SceneObject canvas, Zanty_GameManager m, GameplayLinks links)
+    private static void BuildDrivingControls(SceneObject canvas, Zanty_GameManager m, GameplayLinks links, UiImage fuelGauge)
     {
         var manager = m.SceneObject;
         var controls = Element(canvas, "VehicleControls", TopLeft, Vector2.Zero, Vector2.Zero);
@@ -100,8 +105,12 @@ public static partial class GameplaySceneParts
         links.right = right;
 
         // Pedals, bottom right: the pedal controller sits on its button, so pointer and keyboard press the same pedal.
-        m.brake = Pedal(controls, "brake", new Vector2(-190, -24), "BRAKE", "Brake", new Rgba(170, 60, 50));
-        m.gas = Pedal(controls, "gas", new Vector2(-24, -24), "GAS", "Gas", new Rgba(40, 150, 70));
+        // Both pedals burn fuel from the one gauge; the gas pedal also sets the car's drag as it is pressed and let go.
+        m.brake = Pedal(controls, "brake", new Vector2(-190, -24), "BRAKE", "Brake", new Rgba(170, 60, 50), fuelGauge);
+        m.gas = Pedal(controls, "gas", new Vector2(-24, -24), "GAS", "Gas", new Rgba(40, 150, 70), fuelGauge);
+        var gasButton = m.gas.SceneObject.GetComponent<UiButton>()!;
+        gasButton.OnPointerDown.Add(m.gas.SceneObject, nameof(PedalFuelController.Ongasbtn));
+        gasButton.OnPointerUp.Add(m.gas.SceneObject, nameof(PedalFuelController.Ongasdisable));
 
         // Small helpers along the bottom centre.
         Button(controls, "ResetButton", Bottom, new Vector2(-170, -24), new Vector2(150, 56), "RESET (R)", "Reset", new Rgba(70, 80, 96))
@@ -113,10 +122,11 @@ public static partial class GameplaySceneParts
         controls.SetActive(false);
     }
 
-    private static PedalController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour)
+    private static PedalFuelController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour, UiImage fuelGauge)
     {
         var button = Button(parent, name, BottomRight, position, new Vector2(150, 170), label, action, colour);
-        var pedal = button.SceneObject.AddComponent<PedalController>();
+        var pedal = button.SceneObject.AddComponent<PedalFuelController>();
+        pedal.fuelimage = fuelGauge;
         button.OnPointerDown.Add(button.SceneObject, nameof(PedalController.OnPointerDown));
         button.OnPointerUp.Add(button.SceneObject, nameof(PedalController.OnPointerUp));
         return pedal;

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Zanty.Game.Level;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Rendering;
+using Zanty.Platform.UI;
+using static Zanty.Game.Scenes.ScreenKit;
+
+namespace Zanty.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The panels' screens on the HUD canvas: the parking bar, the pause button, the fade, and the success, failure
+/// and pause panels with their buttons. Build it last, so the panels cover the rest of the HUD and catch the
+/// pointer while they are up.
+/// </summary>
+public static class PanelScreens
+{
+    private static readonly Rgba Green = new(40, 160, 80), Blue = new(50, 110, 190), Grey = new(70, 80, 96), Dim = new(0, 0, 0, 150);
+
+    public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
+    {
+        var me = pannels.SceneObject;
+
+        // The parking bar fills in the middle of the screen's lower half; the taxi's zones show and hide it.
+        var bar = Element(canvas, "ParkingImage", Middle, new Vector2(0, 200), new Vector2(420, 28)).AddComponent<UiImage>();
+        bar.Color = new Rgba(60, 200, 110);
+        bar.CornerRadius = 8;
+        bar.RaycastTarget = false;
+        bar.FillAmount = 0f;
+        bar.Enabled = false;
+        pannels.ParkingImage = bar;
+
+        Button(canvas, "PauseButton", TopRight, new Vector2(-212, 16), new Vector2(170, 60), "PAUSE (Esc)", Grey,
+            me, nameof(Zanty_GamePannels.GamePause));
+
+        var fade = Cover(canvas, "FaidInPannel", new Rgba(0, 0, 0, 235));
+        fade.GetComponent<UiImage>()!.RaycastTarget = false;
+        pannels.FaidInPannel = Hidden(fade);
+
+        var complete = Cover(canvas, "Complete_Pannel", Dim);
+        var box = Panel(complete, "Box", Middle, Vector2.Zero, new Vector2(640, 400));
+        Label(box, "Title", "LEVEL COMPLETE!", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 214, 80);
+        pannels.CoinsEarnedText = Label(box, "CoinsEarned", "", 36, new Vector2(0, 120), new Vector2(640, 50), bold: true);
+        pannels.BalanceText = Label(box, "Balance", "", 28, new Vector2(0, 180), new Vector2(640, 44));
+        Button(box, "Next", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "NEXT", Green, me, nameof(Zanty_GamePannels.Next), action: "Submit");
+        Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
+        Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        pannels.Complete_Pannel = Hidden(complete);
+
+        var fail = Cover(canvas, "Fail_Pannel", Dim);
+        box = Panel(fail, "Box", Middle, Vector2.Zero, new Vector2(640, 360));
+        Label(box, "Title", "LEVEL FAILED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 110, 90);
+        pannels.FailReasonText = Label(box, "Reason", "", 32, new Vector2(0, 130), new Vector2(640, 50));
+        Button(box, "Restart", Bottom, new Vector2(-110, -40), new Vector2(200, 80), "RETRY", Green, me, nameof(Zanty_GamePannels.GameRestart), action: "Submit");
+        Button(box, "MainMenu", Bottom, new Vector2(110, -40), new Vector2(200, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        pannels.Fail_Pannel = Hidden(fail);
+
+        var pause = Cover(canvas, "Pause_Pannel", Dim);
+        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 340));
+        Label(box, "Title", "PAUSED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true);
+        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 110), new Vector2(640, 40));
+        Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");
+        Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
+        Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        pannels.Pause_Pannel = Hidden(pause);
+    }
+}
