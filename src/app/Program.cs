@@ -1,4 +1,5 @@
 using Zanty.App.Showcase;
+using Zanty.Game.Scenes.World;
 using Zanty.Platform.Desktop;
 using Zanty.Platform.Ads;
 using Zanty.Platform.Audio;
@@ -27,6 +28,7 @@ public static class Program
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
+        CityTourScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);

@@ -60,7 +60,13 @@ public sealed class NavAgent : Behaviour
     /// <summary>The agent's foot point: the object's position minus the base offset.</summary>
     public Vector3 FootPosition => Transform.Position - new Vector3(0, BaseOffset, 0);
 
-    private NavMesh? Mesh => Runtime?.GetService<NavMesh>();
+    /// <summary>
+    /// The surface this agent walks on; null uses the scene's <see cref="NavMesh"/> service. A scene with two
+    /// surfaces (streets for cars, pavements for people) registers one and hands the other to its agents here.
+    /// </summary>
+    public NavMesh? Surface { get; set; }
+
+    private NavMesh? Mesh => Surface ?? Runtime?.GetService<NavMesh>();
 
     protected internal override void OnCreate()
     {
