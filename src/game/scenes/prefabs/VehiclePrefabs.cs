@@ -27,7 +27,7 @@ public static class VehiclePrefabs
             new VehicleHandling { Mass = 1400f, MaxTorque = 150f, SpringStiffness = 30000f, SpringDamper = 2600f }),
         new("SUV", new Rgba(46, 92, 64), 4.8f, 2.0f, 0.95f, 0.72f, 2.8f, 0.35f, 0.42f, 0.4f, 2.9f,
             new VehicleHandling { Mass = 1900f, MaxTorque = 220f, SpringStiffness = 38000f, SpringDamper = 3400f, SuspensionRest = 0.42f, WheelRadius = 0.4f,
-                FrontDrive = true, RearDrive = true, MaxSteerAngle = 32f, FrontGrip = 0.95f, RearGrip = 1.0f }),
+                FrontDrive = true, RearDrive = true, MaxSteerAngle = 32f, FrontGrip = 0.95f, RearGrip = 1.0f }) { Trim = VehicleTrim.RoofBars },
         new("Sports", new Rgba(235, 80, 20), 4.5f, 1.95f, 0.58f, 0.48f, 1.7f, 0.45f, 0.2f, 0.33f, 2.7f,
             new VehicleHandling { Mass = 1300f, MaxTorque = 240f, SpringStiffness = 34000f, SpringDamper = 3000f, SuspensionRest = 0.3f,
                 MaxRpm = 7200f, ShiftUpRpm = 6800f, HighSpeedSteerAngle = 10f, SteerNarrowSpeedKmh = 150f, FrontGrip = 1.25f, RearGrip = 1.3f, AirDrag = 0.32f }) { Trim = VehicleTrim.RacingStripes },

@@ -32,7 +32,6 @@ public static class CityTourScene
         sky.Apply(SceneLighting.Of(runtime));
         var model = city.Value;
         var world = CityWorld.Build(scene, model, options.Traffic);
-        if (sky.Weather is { } weather) SkyLibrary.Weather(scene, weather).SetActive(true);
 
         var start = model.Place("PlayerStart");
         var looks = VehiclePrefabs.Looks;
@@ -46,6 +45,9 @@ public static class CityTourScene
         var cam = runtime.Spawn(CameraPrefabs.DrivingCamera(), start.Position + new Vector3(0, 3, 8), start.Rotation);
         cam.GetComponent<ChaseCamera>()!.Target = car.Transform;
         if (options.Flythrough) BuildFlythrough(scene, model);
+        // Last, so the cameras are live when the weather fills the air around the active one on its first enable.
+        if (sky.Weather is { } weather) SkyLibrary.Weather(scene, weather).SetActive(true);
+        if (sky.CityTint is { } tint) foreach (var b in world.Batches) b.Material = new Material(tint) { Name = "city " + sky.Name };
         return world;
     }
 
