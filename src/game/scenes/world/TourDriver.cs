@@ -52,21 +52,28 @@ public sealed class TourDriver : Behaviour
         if (Controller == null) return;
         var pos = Transform.Position;
         var flat = new Vector3(1, 0, 1);
-        while ((Route[Next] - pos) * flat is var gap && gap.Length() < 9f)
+        // Pass a point only when close to it: switching early cuts the corner into the kerb and the lamp posts.
+        while (((Route[Next] - pos) * flat).Length() < 4.5f)
         {
             Next = (Next + 1) % Route.Count;
             Passed++;
         }
-        var to = Vector3.Normalize((Route[Next] - pos) * flat);
+        var gap = (Route[Next] - pos) * flat;
+        var to = Vector3.Normalize(gap);
         var fwd = Transform.Forward * flat;
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector3.Normalize(fwd);
         // Positive steer turns right (+X); the sign of the cross product's Y says which side the target is on.
         float side = -Vector3.Cross(fwd, to).Y;
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(fwd, to), -1f, 1f));
-        Controller.Steer = Math.Clamp(MathF.Sign(side) * angle * 1.6f, -1f, 1f);
-        float target = angle > 0.5f ? CruiseKmh * 0.55f : CruiseKmh;
+        Controller.Steer = Math.Clamp(MathF.Sign(side) * angle * 1.8f, -1f, 1f);
+        // Slow for the turn at the next point while it is near, and while still swinging round.
+        var after = (Route[(Next + 1) % Route.Count] - Route[Next]) * flat;
+        float bend = after.LengthSquared() > 1e-4f ? MathF.Acos(Math.Clamp(Vector3.Dot(to, Vector3.Normalize(after)), -1f, 1f)) : 0f;
+        float target = CruiseKmh;
+        if (bend > 0.4f && gap.Length() < 22f) target = CruiseKmh * 0.45f;
+        if (angle > 0.35f) target = MathF.Min(target, CruiseKmh * 0.45f);
         Controller.Gas = Controller.SpeedKmh < target ? 1f : 0f;
-        Controller.Brake = Controller.SpeedKmh > target + 8f ? 0.6f : 0f;
+        Controller.Brake = Controller.SpeedKmh > target + 5f ? 0.7f : 0f;
     }
 }
