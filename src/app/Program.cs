@@ -23,12 +23,12 @@ public static class Program
         }
         // Tool modes: checking saved screenshots needs no window; the draw benchmark opens its own.
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
-        if (options.BenchDraw) return DrawBench.Run(options, Console.Out);
 
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
         CityTourScene.Register(scenes);
+        if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);
