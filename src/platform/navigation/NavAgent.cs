@@ -135,8 +135,12 @@ public sealed class NavAgent : Behaviour
         var corners = path.Corners;
         while (step > 0f && nextCorner < corners.Count)
         {
+            // Walk in the ground plane and take the height from the surface below: a corner on a kerb edge may
+            // carry the lower polygon's height while the surface under the walker is the upper one, and a 3D
+            // distance would then never shrink below the kerb's height.
             var target = corners[nextCorner];
-            float d = Vector3.Distance(pos, target);
+            var level = target with { Y = pos.Y };
+            float d = Vector3.Distance(pos, level);
             if (d <= step)
             {
                 pos = target;
@@ -145,7 +149,7 @@ public sealed class NavAgent : Behaviour
             }
             else
             {
-                pos += (target - pos) * (step / d);
+                pos += (level - pos) * (step / d);
                 step = 0f;
             }
         }

@@ -81,4 +81,26 @@ public class CityWorldBuildTests
         Assert.Equal(ParticlePreset.Snow, SkyLibrary.Get(SkyLibrary.SnowNight).Weather);
         Assert.Null(SkyLibrary.Get(SkyLibrary.ClearDay).Weather);
     }
+
+    [Fact]
+    public void A_spawned_passenger_walks_the_pavements_and_crossings_to_the_next_spot()
+    {
+        var f = new WorldFixture(new CityTourOptions(Traffic: false));
+        var from = f.Model.Spots[0];
+        var to = f.Model.Spots.OrderBy(s => Vector3.Distance(s.Spawn.Position, from.Spawn.Position)).Skip(1).First();
+        var p = f.World.SpawnPassenger(Zanty.Game.Scenes.Prefabs.PassengerPrefabs.Build(Zanty.Game.Scenes.Prefabs.PassengerPrefabs.Looks[0]), from);
+        var agent = p.GetComponent<Zanty.Platform.Navigation.NavAgent>()!;
+        Assert.Same(f.World.WalkMesh, agent.Surface);
+        Assert.Equal(CityModel.PavementHeight, p.Transform.Position.Y, 3);
+        Assert.True(agent.SetDestination(to.Spawn.Position));
+        Assert.Equal(Zanty.Platform.Navigation.NavPathStatus.Complete, agent.PathStatus);
+        int frames = (int)(agent.RemainingDistance / agent.Speed * 30) + 30;
+        var off = new List<Vector3>();
+        Assert.True(f.Host.StepUntil(() =>
+        {
+            if (!f.World.WalkMesh.SamplePosition(agent.FootPosition, 0.05f, out _)) off.Add(agent.FootPosition);
+            return agent.HasArrived;
+        }, frames, 1.0 / 30), $"{agent.RemainingDistance} m left at {p.Transform.Position}, velocity {agent.Velocity}");
+        Assert.Empty(off);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zanty.Game.Scenes.City;
 using Zanty.Game.Scenes.Prefabs;
+using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
@@ -44,11 +45,29 @@ public static class CityTourScene
 
         var cam = runtime.Spawn(CameraPrefabs.DrivingCamera(), start.Position + new Vector3(0, 3, 8), start.Rotation);
         cam.GetComponent<ChaseCamera>()!.Target = car.Transform;
+        ShowFare(world, start);
         if (options.Flythrough) BuildFlythrough(scene, model);
         // Last, so the cameras are live when the weather fills the air around the active one on its first enable.
         if (sky.Weather is { } weather) SkyLibrary.Weather(scene, weather).SetActive(true);
         if (sky.CityTint is { } tint) foreach (var b in world.Batches) b.Material = new Material(tint) { Name = "city " + sky.Name };
         return world;
+    }
+
+    /// <summary>
+    /// A fare to look at on the tour: a pick-up zone with its passenger hailing at the first spot ahead of the start,
+    /// and a drop-off zone at the spot farthest from it.
+    /// </summary>
+    private static void ShowFare(CityWorld world, CityPlace start)
+    {
+        var spots = world.Model.Spots;
+        if (spots.Count < 2) return;
+        var ahead = spots.Where(s => Vector3.Dot(s.Pick.Position - start.Position, start.Facing) > 20f)
+            .OrderBy(s => Vector3.Distance(s.Pick.Position, start.Position)).FirstOrDefault() ?? spots[0];
+        world.SpawnAt(ZonePrefabs.PickZone(), ahead.Pick);
+        var passenger = world.SpawnPassenger(PassengerPrefabs.Build(PassengerPrefabs.Looks[2]), ahead);
+        passenger.GetComponent<Animator>()!.SetBool("HandCall", true);
+        var far = spots.OrderByDescending(s => Vector3.Distance(s.Pick.Position, ahead.Pick.Position)).First();
+        world.SpawnAt(ZonePrefabs.DropZone(), far.Pick);
     }
 
     /// <summary>The traffic loop passing closest to <paramref name="at"/>: the autopilot's block.</summary>
