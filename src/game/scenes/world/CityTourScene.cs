@@ -74,6 +74,15 @@ public static class CityTourScene
     public static Vector3[] NearestTrafficLoop(CityModel model, Vector3 at) =>
         model.TrafficLoops.OrderBy(l => l.Points.Min(p => Vector3.DistanceSquared(p, at))).FirstOrDefault()?.Points ?? [];
 
+    private static float RoofHeightNear(CityModel model, Vector3 at, float radius)
+    {
+        float top = 0f;
+        foreach (var c in model.Colliders)
+            if (c.Kind == CityPartKind.Building && Vector2.Distance(new(c.Center.X, c.Center.Z), new(at.X, at.Z)) < radius + c.Size.X * 0.5f)
+                top = MathF.Max(top, c.Center.Y + c.Size.Y * 0.5f);
+        return top;
+    }
+
     /// <summary>A camera circling the city at rooftop height, tilted down at the streets, drawn over the chase camera.</summary>
     private static void BuildFlythrough(Scene scene, CityModel model)
     {
@@ -90,7 +99,9 @@ public static class CityTourScene
             // A wobbling oval, dipping low over the middle half of the lap.
             float r = 0.55f + 0.15f * MathF.Sin(a * 3f);
             float y = 38f + 22f * MathF.Cos(a * 2f);
-            mover.Points.Add(centre + new Vector3(MathF.Cos(a) * half.X * r, y, MathF.Sin(a) * half.Z * r));
+            var p = centre + new Vector3(MathF.Cos(a) * half.X * r, 0f, MathF.Sin(a) * half.Z * r);
+            // Keep well over the rooftops round each point, so the camera never flies through a tower on the way.
+            mover.Points.Add(p with { Y = MathF.Max(y, RoofHeightNear(model, p, 70f) + 14f) });
         }
         mover.Speed = 16f;
         mover.TurnSpeed = 25f;
