@@ -1,5 +1,6 @@
 using Zanty.App.Showcase;
 using Zanty.Game.Scenes;
+using Zanty.Game.Scenes.World;
 using Zanty.Platform.Desktop;
 using Zanty.Platform.Ads;
 using Zanty.Platform.Audio;
@@ -23,7 +24,6 @@ public static class Program
         }
         // Tool modes: checking saved screenshots needs no window; the draw benchmark opens its own.
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
-        if (options.BenchDraw) return DrawBench.Run(options, Console.Out);
 
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
@@ -31,6 +31,8 @@ public static class Program
         AdsDemoScene.Register(scenes);
         PanelsPreview.Register(scenes);
         MainScene.Register(scenes);
+        CityTourScene.Register(scenes);
+        if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);

@@ -113,6 +113,7 @@ public sealed class DesktopHost
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
             // No clear: the 3D view covers the whole window.
+            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, (int)(ww * renderScaleX), (int)(wh * renderScaleY), ww, wh);
             foreach (var l in layers) Call(l, "DrawOverlay", x => x.DrawOverlay(runtime, ww, wh));
@@ -122,6 +123,7 @@ public sealed class DesktopHost
                 SaveShot(Path.Combine(options.ShotsFolder, $"frame-{FramesRun:D5}.png"));
             Raylib.EndDrawing();
             if (shot) ClearScratch();
+            if (options.Stats) ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
     }
@@ -136,6 +138,18 @@ public sealed class DesktopHost
             if (l.HoldsGame) return false;
         runtime.Frame(frameTime);
         return true;
+    }
+
+    private readonly double[] drawTimes = new double[60];
+
+    /// <summary>Every 60 frames: the last frame's draw counts and the median time from BeginDrawing to the end of EndDrawing.</summary>
+    private void ReportStats(double drawMs)
+    {
+        drawTimes[(FramesRun - 1) % drawTimes.Length] = drawMs;
+        if (FramesRun % drawTimes.Length != 0) return;
+        var sorted = (double[])drawTimes.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine($"stats frame {FramesRun}: {RenderSettings.Of(runtime).Stats}; drawing {sorted[sorted.Length / 2]:0.00} ms median");
     }
 
     private static bool WindowKeys()

@@ -25,6 +25,8 @@ public sealed class DesktopOptions
     /// <summary>Render the 3D view at this percentage of the window until the game asks for a size (100: off).</summary>
     public int RenderPercent { get; set; } = 100;
     public bool BenchDraw { get; set; }
+    /// <summary>Print the 3D view's draw counts and the median drawing time every 60 frames.</summary>
+    public bool Stats { get; set; }
     public string? CheckShots { get; set; }
     /// <summary>Folder the material texture keys are looked up in.</summary>
     public string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -64,6 +66,7 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--render-percent": o.RenderPercent = Math.Clamp(Int(Next()), 25, 100); break;
                 case "--bench-draw": o.BenchDraw = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--check-shots": o.CheckShots = Next(); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

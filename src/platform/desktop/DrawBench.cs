@@ -16,7 +16,12 @@ public static class DrawBench
 {
     private const int Warmup = 30;
 
-    public static int Run(DesktopOptions options, TextWriter output)
+    /// <summary>
+    /// With <see cref="DesktopOptions.Scene"/> set (and found in <paramref name="scenes"/>) the benchmark draws that
+    /// scene, run for a second first so its cameras have settled, instead of the box city; the direct case then
+    /// draws its static chunks and its opaque renderers' meshes.
+    /// </summary>
+    public static int Run(DesktopOptions options, TextWriter output, SceneRegistry? scenes = null)
     {
         var problem = DisplayCheck.FindProblem();
         if (problem != null) { Console.Error.WriteLine(problem); return 2; }
@@ -27,13 +32,21 @@ public static class DrawBench
         Raylib.SetTargetFPS(0);
         try
         {
-            var runtime = new Runtime(new RuntimeOptions { Log = new Log(), RandomSeed = 7 });
-            StaticBatch? city = null;
-            runtime.StartEmptyScene("Bench", s => city = BuildCity(s));
+            bool named = options.Scene != null && scenes != null && scenes.IndexOf(options.Scene) >= 0;
+            var runtime = new Runtime(new RuntimeOptions { Log = new Log(), RandomSeed = 7, Scenes = named ? scenes : null });
+            if (named)
+            {
+                runtime.StartScene(options.Scene!);
+                for (int i = 0; i < 60; i++) runtime.Frame(1.0 / 60.0);
+            }
+            else runtime.StartEmptyScene("Bench", s => BuildCity(s));
+            var batches = runtime.FindComponents<StaticBatch>();
+            var renderers = runtime.FindComponents<MeshRenderer>().Where(r => r.IsVisible && !r.Material.Translucent).ToList();
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
             var stats = RenderSettings.Of(runtime).Stats;
             int w = options.Width, h = options.Height;
-            output.WriteLine($"draw benchmark: {city!.Chunks.Count} chunks, {city.VertexCount} vertices, {city.TriangleCount} triangles, {w}x{h}, {frames} frames per case");
+            output.WriteLine($"draw benchmark of {(named ? options.Scene : "the box city")}: {batches.Sum(b => b.Chunks.Count)} chunks, {batches.Sum(b => b.VertexCount)} vertices, " +
+                $"{batches.Sum(b => b.TriangleCount)} triangles, {renderers.Count} renderers, {w}x{h}, {frames} frames per case");
 
             double ours = Measure(frames, () => renderer.Draw(runtime, w, h, w, h));
             int oursCalls = stats.DrawCalls;
@@ -43,7 +56,8 @@ public static class DrawBench
             var material = Raylib.LoadMaterialDefault();
             material.Shader = renderer.Shader;
             var rcam = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
-            var gpu = city.Chunks.Select(c => renderer.Gpu(c.Mesh)).ToArray();
+            var gpu = batches.SelectMany(b => b.Chunks.Select(c => (Mesh: renderer.Gpu(c.Mesh), World: Matrix4x4.Transpose(b.Transform.LocalToWorld))))
+                .Concat(renderers.Select(r => (Mesh: renderer.Gpu(r.Mesh!), World: Matrix4x4.Transpose(r.Transform.LocalToWorld)))).ToArray();
             var light = SceneLighting.Of(runtime);
             double direct = Measure(frames, () =>
             {
@@ -52,7 +66,7 @@ public static class DrawBench
                 Raylib.BeginMode3D(rcam);
                 renderer.SetLighting(light);
                 renderer.SetPlainMaterial();
-                foreach (var m in gpu) Raylib.DrawMesh(m, material, Matrix4x4.Identity);
+                foreach (var (m, world) in gpu) Raylib.DrawMesh(m, material, world);
                 Raylib.EndMode3D();
             });
             output.WriteLine($"  Raylib DrawMesh of the same meshes, same shader, no sky, no culling: {direct:F2} ms median, {gpu.Length} draw calls");

@@ -60,7 +60,13 @@ public sealed class NavAgent : Behaviour
     /// <summary>The agent's foot point: the object's position minus the base offset.</summary>
     public Vector3 FootPosition => Transform.Position - new Vector3(0, BaseOffset, 0);
 
-    private NavMesh? Mesh => Runtime?.GetService<NavMesh>();
+    /// <summary>
+    /// The surface this agent walks on; null uses the scene's <see cref="NavMesh"/> service. A scene with two
+    /// surfaces (streets for cars, pavements for people) registers one and hands the other to its agents here.
+    /// </summary>
+    public NavMesh? Surface { get; set; }
+
+    private NavMesh? Mesh => Surface ?? Runtime?.GetService<NavMesh>();
 
     protected internal override void OnCreate()
     {
@@ -129,8 +135,12 @@ public sealed class NavAgent : Behaviour
         var corners = path.Corners;
         while (step > 0f && nextCorner < corners.Count)
         {
+            // Walk in the ground plane and take the height from the surface below: a corner on a kerb edge may
+            // carry the lower polygon's height while the surface under the walker is the upper one, and a 3D
+            // distance would then never shrink below the kerb's height.
             var target = corners[nextCorner];
-            float d = Vector3.Distance(pos, target);
+            var level = target with { Y = pos.Y };
+            float d = Vector3.Distance(pos, level);
             if (d <= step)
             {
                 pos = target;
@@ -139,7 +149,7 @@ public sealed class NavAgent : Behaviour
             }
             else
             {
-                pos += (target - pos) * (step / d);
+                pos += (level - pos) * (step / d);
                 step = 0f;
             }
         }

@@ -156,4 +156,34 @@ public class AgentTests
         Assert.Equal(2, agent.Path.CornerCount);
         Assert.Equal(new Vector3(18, 0, 1), agent.Path.Corners[0]);
     }
+
+    [Fact]
+    public void An_agent_given_its_own_surface_walks_on_it_and_not_on_the_scene_service()
+    {
+        // The service is the strip; the agent's own surface is the L, whose corner the strip does not reach.
+        var (host, agent, _) = Setup(Meshes.Strip(), new Vector3(2, 0, 2));
+        var own = Meshes.L();
+        Assert.False(agent.SetDestination(new Vector3(18, 0, 18)));
+        agent.Surface = own;
+        Assert.True(agent.SetDestination(new Vector3(18, 0, 18)));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.True(host.StepUntil(() => agent.HasArrived, 2000));
+        Assert.True(own.SamplePosition(agent.FootPosition, 0.01f, out _));
+    }
+
+    [Fact]
+    public void An_agent_turning_on_a_kerb_edge_goes_on_instead_of_bobbing_at_the_corner()
+    {
+        // The L again, its second arm a 12 cm kerb up: the path turns at the inner corner, on the kerb's edge.
+        var b = new NavMeshBuilder();
+        b.AddRectangle(0, 0, 20, 4);
+        b.AddRectangle(16, 4, 20, 20, y: 0.12f);
+        foreach (var (from, to) in new[] { (new Vector3(2, 0, 2), new Vector3(18, 0.12f, 18)), (new Vector3(18, 0.12f, 18), new Vector3(2, 0, 2)) })
+        {
+            var (host, agent, _) = Setup(b.Build(), from);
+            Assert.True(agent.SetDestination(to));
+            Assert.True(host.StepUntil(() => agent.HasArrived, 60 * 20), $"stuck at {agent.FootPosition}, {agent.RemainingDistance} m left");
+            Assert.Equal(to.Y, agent.FootPosition.Y, 3);
+        }
+    }
 }

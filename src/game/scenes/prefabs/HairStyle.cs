@@ -1,0 +1,3 @@
+namespace Zanty.Game.Scenes.Prefabs;
+
+public enum HairStyle { Bald, Short, Long, Bun }

@@ -1,0 +1,3 @@
+namespace Zanty.Game.Scenes.Prefabs;
+
+public enum HatStyle { None, Cap, Beanie, TopHat, Sunhat }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Rendering;
+
+namespace Zanty.Game.Scenes.Prefabs;
+
+/// <summary>
+/// The pick-up and drop-off zones (translucent glowing cylinders with a trigger box and a "DestinationMarker"
+/// floating over them) and the arrow piece of the route trail.
+/// </summary>
+public static class ZonePrefabs
+{
+    public const string PickTag = "PickPoint";
+    public const string DropTag = "DropPoint";
+    public const float ZoneRadius = 3.2f;
+    public const float ZoneHeight = 3f;
+
+    public static SceneObject PickZone() => Zone("PickZone", PickTag, new Rgba(255, 210, 30));
+
+    public static SceneObject DropZone() => Zone("DropZone", DropTag, new Rgba(50, 230, 90));
+
+    private static SceneObject Zone(string name, string tag, Rgba colour)
+    {
+        var zone = new SceneObject(name) { Tag = tag };
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(ZoneRadius * 1.6f, ZoneHeight, ZoneRadius * 1.6f);
+        trigger.Center = new Vector3(0, ZoneHeight * 0.5f, 0);
+        // An open tube (no caps, so the inside shows through) and a brighter ring on the road.
+        var wall = MeshFactory.Cylinder(ZoneRadius, ZoneHeight, 28, colour.WithAlpha(90), caps: false);
+        MeshRenderer.Add(zone.CreateChild("Column", new Vector3(0, ZoneHeight * 0.5f, 0)), wall, new Material { Translucent = true, Unlit = true, Name = name });
+        var floor = MeshFactory.Cylinder(ZoneRadius, 0.02f, 28, colour.WithAlpha(120));
+        MeshRenderer.Add(zone.CreateChild("Floor", new Vector3(0, 0.06f, 0)), floor, new Material { Translucent = true, Unlit = true, Name = name + " floor" });
+        var marker = zone.CreateChild("DestinationMarker", new Vector3(0, ZoneHeight + 1.2f, 0));
+        var b = new MeshBuilder();
+        // A downward chevron: a diamond on top of a point, seen from every side.
+        MeshFactory.AddBox(b, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), colour);
+        b.Append(MeshFactory.Cylinder(0.35f, 0.2f, 12, colour), Matrix4x4.CreateTranslation(0, 0.05f, 0));
+        b.AddTriangle(new Vector3(-0.3f, 0, 0), new Vector3(0.3f, 0, 0), new Vector3(0, -0.6f, 0), colour);
+        b.AddTriangle(new Vector3(0.3f, 0, 0), new Vector3(-0.3f, 0, 0), new Vector3(0, -0.6f, 0), colour);
+        MeshRenderer.Add(marker, b.Build("destination marker"), new Material { Unlit = true, Name = "marker" });
+        return zone;
+    }
+
+    /// <summary>
+    /// One piece of the route trail: a flat arrow lying 5 cm above the road, its pivot at the tail, running one
+    /// unit along forward (from z 0 to z -1), so the trail scales a piece to the length of a path segment.
+    /// </summary>
+    public static SceneObject ArrowPiece()
+    {
+        var piece = new SceneObject("ArrowPiece");
+        MeshRenderer.Add(piece, ArrowMesh.Flat(1f, 1.4f, 0.05f, 0f, new Rgba(60, 200, 255, 210)), new Material { Unlit = true, Translucent = true, Name = "trail" });
+        return piece;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Zanty.Game.Scenes.City;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Rendering;
+
+namespace Zanty.Game.Scenes.World;
+
+/// <summary>
+/// The city turned into scene objects, all derived from one <see cref="CityModel"/>: the batched static
+/// geometry, the static colliders, the two navigation meshes, one object per named place and the traffic
+/// (walkers and cars on their waypoint loops). <see cref="Build"/> registers <see cref="RoadMesh"/> as the
+/// runtime's <see cref="NavMesh"/> service, the one the route trail queries; passengers walk on
+/// <see cref="WalkMesh"/>, handed to their agents through <see cref="NavAgent.Surface"/>.
+/// </summary>
+public sealed partial class CityWorld
+{
+    private readonly Dictionary<string, SceneObject> places = new(StringComparer.Ordinal);
+    private readonly List<StaticBatch> batches = new();
+    private readonly List<PhysicsCollider> colliders = new();
+    private readonly List<SceneObject> pedestrians = new();
+    private readonly List<SceneObject> trafficCars = new();
+
+    private CityWorld(CityModel model, SceneObject root)
+    {
+        Model = model;
+        Root = root;
+    }
+
+    public CityModel Model { get; }
+
+    /// <summary>"City": the parent of everything built here.</summary>
+    public SceneObject Root { get; }
+
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>Static colliders: boxes for buildings, walls, props, kerbs and ground; mesh colliders for ramps.</summary>
+    public IReadOnlyList<PhysicsCollider> Colliders => colliders;
+
+    /// <summary>Streets and crossings: the route trail's surface, registered as the runtime's NavMesh service.</summary>
+    public NavMesh RoadMesh { get; private set; } = null!;
+
+    /// <summary>Pavements, parks, plazas and crossings, with the pavements at their kerb height: the walkers' surface.</summary>
+    public NavMesh WalkMesh { get; private set; } = null!;
+
+    /// <summary>The named places by name, each an object at the place's position facing its way.</summary>
+    public IReadOnlyDictionary<string, SceneObject> Places => places;
+
+    public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
+    public IReadOnlyList<SceneObject> TrafficCars => trafficCars;
+
+    public SceneObject Place(string name) =>
+        places.TryGetValue(name, out var o) ? o : throw new KeyNotFoundException($"the city has no place named '{name}'");
+
+    /// <summary>The place objects of one kind, in the model's order.</summary>
+    public IEnumerable<SceneObject> PlacesOfKind(CityPlaceKind kind) => Model.PlacesOfKind(kind).Select(p => places[p.Name]);
+
+    /// <summary>Builds the whole city into <paramref name="scene"/>; <paramref name="traffic"/> false leaves the streets empty.</summary>
+    public static CityWorld Build(Scene scene, CityModel city, bool traffic = true)
+    {
+        var world = new CityWorld(city, scene.CreateObject("City"));
+        world.BuildGeometry();
+        world.BuildColliders();
+        world.BuildNavigation(scene.Runtime);
+        world.BuildPlaces();
+        if (traffic) world.BuildTraffic();
+        return world;
+    }
+
+    private void BuildGeometry()
+    {
+        var batch = Root.CreateChild("Geometry").AddComponent<StaticBatch>();
+        // The model's chunks are already merged per cell; the batch's cell matches, so each stays one chunk.
+        batch.CellSize = 150f;
+        foreach (var chunk in Model.Geometry.BuildChunks(batch.CellSize))
+        {
+            var indices = new int[chunk.Indices.Length];
+            for (int i = 0; i < indices.Length; i++) indices[i] = chunk.Indices[i];
+            batch.Add(new Mesh(chunk.Positions, chunk.Normals, chunk.Colors, indices, name: "city chunk"), Matrix4x4.Identity);
+        }
+        batch.Build();
+        batches.Add(batch);
+    }
+
+    private void BuildColliders()
+    {
+        var parent = Root.CreateChild("Colliders");
+        foreach (var c in Model.Colliders)
+        {
+            var o = parent.CreateChild(c.Kind.ToString());
+            o.Transform.LocalRotation = c.Rotation;
+            if (c.Shape == CityShape.Wedge)
+            {
+                // The ramp's mesh stands on its floor, the collider record gives the box centre.
+                o.Transform.LocalPosition = c.Center - new Vector3(0, c.Size.Y * 0.5f, 0);
+                var wedge = MeshFactory.Wedge(c.Size, Rgba.White);
+                var mc = o.AddComponent<MeshCollider>();
+                mc.SetMesh(wedge.Positions, wedge.Indices);
+                colliders.Add(mc);
+            }
+            else
+            {
+                o.Transform.LocalPosition = c.Center;
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = c.Size;
+                colliders.Add(box);
+            }
+        }
+    }
+
+    private void BuildNavigation(Runtime runtime)
+    {
+        var road = new NavMeshBuilder();
+        var walk = new NavMeshBuilder();
+        var lift = new Vector3(0, CityModel.PavementHeight, 0);
+        Span<Vector3> raised = stackalloc Vector3[16];
+        foreach (var poly in Model.NavPolygons)
+        {
+            if (poly.Allows(CityNavArea.Road)) road.AddPolygon(poly.Vertices);
+            if (!poly.Allows(CityNavArea.Walk)) continue;
+            if (poly.Allows(CityNavArea.Road) || poly.Vertices.Length > raised.Length) { walk.AddPolygon(poly.Vertices); continue; }
+            // Walk-only ground is pavement, park or plaza, all at kerb height; crossings stay on the road.
+            for (int i = 0; i < poly.Vertices.Length; i++) raised[i] = poly.Vertices[i] + lift;
+            walk.AddPolygon(raised[..poly.Vertices.Length]);
+        }
+        RoadMesh = road.Build();
+        WalkMesh = walk.Build();
+        runtime.SetService(RoadMesh);
+    }
+
+    private void BuildPlaces()
+    {
+        var parent = Root.CreateChild("Places");
+        foreach (var p in Model.Places)
+        {
+            var o = parent.CreateChild(p.Name, p.Position);
+            o.Transform.LocalRotation = p.Rotation;
+            places[p.Name] = o;
+            if (p.Size.X <= 0f || p.Size.Z <= 0f) continue;
+            var zone = o.AddComponent<BoxCollider>();
+            zone.IsTrigger = true;
+            float h = p.Size.Y > 0f ? p.Size.Y : 3f;
+            zone.Size = new Vector3(p.Size.X, h, p.Size.Z);
+            zone.Center = new Vector3(0, h * 0.5f, 0);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Zanty.Game.Scenes.City;
+using Zanty.Game.Scenes.World;
+using Zanty.Platform.Headless;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Tests.World;
+
+/// <summary>A headless runtime with physics running the city tour on the shipped city.</summary>
+internal sealed class WorldFixture
+{
+    private static readonly Lazy<WorldFixture> shared = new(() => new WorldFixture(new CityTourOptions(Traffic: true)));
+
+    public WorldFixture(CityTourOptions options)
+    {
+        Host = new HeadlessHost { Rethrow = true };
+        PhysicsWorld.Install(Host.Runtime);
+        Host.Runtime.StartEmptyScene("World", s => World = CityTourScene.Build(s, options));
+    }
+
+    /// <summary>One built world shared by the read-only tests (nothing is stepped on it).</summary>
+    public static WorldFixture Shared => shared.Value;
+
+    public HeadlessHost Host { get; }
+    public CityWorld World { get; private set; } = null!;
+    public CityModel Model => World.Model;
+}
