@@ -2,6 +2,7 @@ using System.Numerics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Vehicle;
 
 namespace Zanty.Game.Scenes.Prefabs;
@@ -54,7 +55,7 @@ public static class VehiclePrefabs
         body.Extrapolate = true;
         AddLook(car, look);
 
-        var controller = car.AddComponent<VehicleController>();
+        var controller = car.AddComponent<TaxiVehicleController>();
         controller.Handling = h;
         // The spring at rest is pressed by a quarter of the weight; mounting the wheels that much higher puts
         // the origin at the ride height once the car has settled.

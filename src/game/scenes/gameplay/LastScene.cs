@@ -1,0 +1,118 @@
+using System.Numerics;
+using Zanty.Game.Behaviours;
+using Zanty.Game.Guidance;
+using Zanty.Game.Level;
+using Zanty.Game.Scenes.City;
+using Zanty.Game.Scenes.Prefabs;
+using Zanty.Game.Scenes.World;
+using Zanty.Game.Vehicle;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Rendering;
+
+namespace Zanty.Game.Scenes.Gameplay;
+
+/// <summary>
+/// "Zanty_Lastscene", the gameplay scene: the city with its traffic, the vehicle, passenger and zone templates,
+/// the gameplay manager with the level catalogue, its HUD and panels, and the petrol stations and roadside fuel.
+/// </summary>
+public static class LastScene
+{
+    public const string Name = "Zanty_Lastscene";
+
+    private static readonly Lazy<CityModel> City = new(CityModel.LoadDefault);
+    private static readonly Lazy<LevelCatalogue> Catalogue = new(LevelCatalogue.LoadDefault);
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
+        var world = CityWorld.Build(scene, City.Value);
+
+        var vehicles = VehiclePrefabs.All().Select(PrepareVehicle).ToArray();
+        var templates = new GameplayTemplates
+        {
+            Vehicles = vehicles,
+            Passengers = PassengerPrefabs.All().ToArray(),
+            PickZone = ZonePrefabs.PickZone(),
+            DropZone = ZonePrefabs.DropZone(),
+            ArrowPiece = ZonePrefabs.ArrowPiece(),
+        };
+        var manager = GameplaySceneParts.Build(scene, templates, name => world.Places.TryGetValue(name, out var o) ? o : null, Catalogue.Value);
+        manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
+        scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = world.Batches;
+        // The city's own light until the manager picks the level's sky.
+        SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
+        SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
+
+        BuildFuel(scene, world);
+    }
+
+    /// <summary>Every vehicle template gets the pointer arrow behaviour on its arrow child.</summary>
+    private static SceneObject PrepareVehicle(SceneObject car)
+    {
+        var pointer = car.FindDescendant("PointerArrow");
+        if (pointer != null && pointer.GetComponent<ArrowDirection>() == null) pointer.AddComponent<ArrowDirection>();
+        return car;
+    }
+
+    /// <summary>
+    /// Pumps refill the tank when the car rolls over them; a station's forecourt parks the car at its first pump
+    /// and plays the refuelling scene; roadside cans hide for a while after a pickup.
+    /// </summary>
+    private static void BuildFuel(Scene scene, CityWorld world)
+    {
+        foreach (var pump in world.PlacesOfKind(CityPlaceKind.FuelPoint)) pump.Tag = "Fuel";
+
+        foreach (var station in world.PlacesOfKind(CityPlaceKind.PetrolStation))
+        {
+            var pumpPlace = world.PlacesOfKind(CityPlaceKind.FuelPoint)
+                .OrderBy(p => Vector3.Distance(p.Transform.Position, station.Transform.Position)).FirstOrDefault();
+            var behaviour = station.AddComponent<petrol_pump>();
+            var parkAt = station.CreateChild("ParkAt");
+            parkAt.Transform.SetPositionAndRotation((pumpPlace ?? station).Transform.Position + new Vector3(0, 0.6f, 0), station.Transform.Rotation);
+            behaviour.pos = parkAt;
+            behaviour.particles = Hint(station, "StationSign", new Rgba(240, 70, 60, 140));
+            behaviour.cube = Hint(station, "EntryMark", new Rgba(255, 255, 255, 90));
+
+            var cut = station.CreateChild("RefuelScene");
+            var camera = cut.CreateChild("StationCamera");
+            camera.Transform.Position = parkAt.Transform.Position + new Vector3(7f, 4.5f, 7f);
+            camera.Transform.LookAt(parkAt.Transform.Position);
+            camera.AddComponent<Camera>().Depth = 2f;
+            cut.AddComponent<RefuelScene>().pump = behaviour;
+            cut.SetActive(false);
+            behaviour.cutscene = cut;
+        }
+
+        var sparkle = new SceneObject("PickupSparkle");
+        var sparks = sparkle.AddComponent<ParticleEmitter>();
+        sparks.Preset = ParticlePreset.Sparks;
+        sparks.Burst(30);
+        var sparkleLife = sparkle.AddComponent<DestroyAfter>();
+        sparkleLife.Seconds = 2f;
+        foreach (var pickup in world.PlacesOfKind(CityPlaceKind.FuelPickup))
+        {
+            var can = pickup.CreateChild("FuelCan", new Vector3(0, 0.6f, 0));
+            MeshRenderer.Add(can, MeshFactory.Box(new Vector3(0.6f, 0.8f, 0.35f), new Rgba(220, 40, 40)), new Material());
+            var refill = pickup.AddComponent<refill_fuel>();
+            pickup.Tag = "Fuel";
+            var sound = pickup.CreateChild("PickupSound");
+            var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
+            source.Clip = Zanty.Platform.Audio.Synth.Make("Coin");
+            source.PlayOnEnable = true;
+            sound.SetActive(false);
+            refill.sound = sound;
+            refill.coins = sparkle;
+        }
+    }
+
+    private static SceneObject Hint(SceneObject station, string name, Rgba colour)
+    {
+        var o = station.CreateChild(name, new Vector3(0, 4f, 0));
+        MeshRenderer.Add(o, MeshFactory.Box(new Vector3(1.2f, 1.2f, 0.2f), colour), new Material(colour, translucent: colour.A < 255));
+        return o;
+    }
+}
