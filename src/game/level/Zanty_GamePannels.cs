@@ -14,6 +14,12 @@ public sealed class Zanty_GamePannels : Behaviour
     /// <summary>The time left, as the countdown writes it.</summary>
     public UiText? Timer;
 
+    /// <summary>The parking bar: shown and filling while the taxi stands in a zone.</summary>
+    public UiImage? ParkingImage;
+
+    /// <summary>The screen fade shown while a passenger gets in or out.</summary>
+    public SceneObject? FaidInPannel;
+
     /// <summary>How many times the level was completed or failed in this scene (first cut only).</summary>
     public int CompletedCalls, GameFailCalls;
 

@@ -38,6 +38,12 @@ public class VehicleController : Behaviour
     /// <summary>Off: the car is out of the player's hands and is held with the handbrake.</summary>
     public bool CanControl = true;
 
+    /// <summary>
+    /// A request from the game to take the car out of the player's hands: the next frame of any vehicle controller
+    /// clears it and turns <see cref="CanControl"/> off.
+    /// </summary>
+    public static bool mydrift;
+
     /// <summary>Current gear: 1.. forward, -1 reverse.</summary>
     public int Gear { get; private set; } = 1;
     public float Rpm { get; private set; }
@@ -72,6 +78,11 @@ public class VehicleController : Behaviour
 
     protected internal override void OnFrame()
     {
+        if (mydrift)
+        {
+            mydrift = false;
+            CanControl = false;
+        }
         if (!CanControl)
         {
             Gas = 0;
