@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Level;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -28,6 +29,7 @@ public static partial class GameplaySceneParts
         var pannels = panels.AddComponent<Zanty_GamePannels>();
         Label(panels, "TimeLabel", "TIME", 22, new Vector2(0, 6), new Vector2(200, 26));
         pannels.Timer = Label(panels, "Timer", "", 40, new Vector2(0, 30), new Vector2(200, 50), bold: true);
+        TaxiPrefabs.Hud(canvas, pannels);
 
         // Distance to the target and the speed, top left; the fuel gauge below them.
         m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
@@ -78,6 +80,8 @@ public static partial class GameplaySceneParts
         m.SkipButton = skip.SceneObject;
 
         BuildDrivingControls(canvas, m, links);
+        ((FuelPedalController)m.gas!).fuelimage = gauge;
+        ((FuelPedalController)m.brake!).fuelimage = gauge;
         return links;
     }
 
@@ -116,7 +120,7 @@ public static partial class GameplaySceneParts
     private static PedalController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour)
     {
         var button = Button(parent, name, BottomRight, position, new Vector2(150, 170), label, action, colour);
-        var pedal = button.SceneObject.AddComponent<PedalController>();
+        var pedal = button.SceneObject.AddComponent<FuelPedalController>();
         button.OnPointerDown.Add(button.SceneObject, nameof(PedalController.OnPointerDown));
         button.OnPointerUp.Add(button.SceneObject, nameof(PedalController.OnPointerUp));
         return pedal;
