@@ -52,6 +52,8 @@ public sealed class Taxi_Handler : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var zone = other.SceneObject;
+        // A zone is used once: the taxi's other colliders may still report it in the step it was used up.
+        if (zone.IsDestroyed || !zone.ActiveInHierarchy) return;
         if (zone.CompareTag("PickPoint"))
         {
             if (!Park(zone)) return;
