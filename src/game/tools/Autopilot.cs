@@ -1,0 +1,202 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Game.Tools;
+
+/// <summary>
+/// A driver for tests and demonstrations, never part of normal play: put on the taxi, it drives to the live
+/// drop-off zone, or else the live pick-up zone, along the navigation mesh's path, through the vehicle
+/// controller's gas, brake and steering, the same inputs a player's controls set. It slows down on the approach,
+/// rolls into the zone (the zone holds the car) and waits while the hand-over runs. If the car sticks against
+/// something it backs off and tries again.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Top speed on the way, m/s.</summary>
+    public float CruiseSpeed = 13f;
+
+    /// <summary>Speed when rolling into the zone, m/s.</summary>
+    public float ParkingSpeed = 3f;
+
+    /// <summary>Braking the approach is planned with, m/s² (gentler than the car can do).</summary>
+    public float PlannedDeceleration = 2.5f;
+
+    /// <summary>Seconds between fresh paths to the target.</summary>
+    public float ReplanInterval = 0.5f;
+
+    /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>Metres driven so far, along the ground.</summary>
+    public float Driven { get; private set; }
+
+    /// <summary>Times the car got stuck and backed off.</summary>
+    public int Recoveries { get; private set; }
+
+    private readonly NavPath path = new();
+    private VehicleController? controller;
+    private Rigidbody? body;
+    private float replanIn;
+    private float stuckFor, reversingFor;
+    private Vector3 lastPosition;
+
+    protected override void OnStart()
+    {
+        controller = GetComponent<VehicleController>();
+        body = GetComponent<Rigidbody>();
+        lastPosition = Transform.Position;
+    }
+
+    // Late in the frame, so whatever else feeds the controller this frame (pedals, keyboard) is overruled.
+    protected override void OnLateFrame()
+    {
+        if (controller == null) return;
+        float dt = Time.DeltaTime;
+        var pos = Transform.Position;
+        Driven += new Vector2(pos.X - lastPosition.X, pos.Z - lastPosition.Z).Length();
+        lastPosition = pos;
+
+        var zone = LiveZone();
+        if (zone != Target)
+        {
+            Target = zone;
+            replanIn = 0f;
+        }
+        if (Target == null || body is { IsKinematic: true })
+        {
+            Hold();
+            return;
+        }
+        replanIn -= dt;
+        if (replanIn <= 0f)
+        {
+            replanIn = ReplanInterval;
+            var mesh = Runtime!.GetService<NavMesh>();
+            if (mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
+        }
+        Drive(pos, dt);
+    }
+
+    private void Drive(Vector3 pos, float dt)
+    {
+        var c = controller!;
+        var goal = Target!.Transform.Position;
+        float left = PathLeft(pos, goal);
+        float speed = c.ForwardSpeed;
+
+        if (reversingFor > 0f)
+        {
+            reversingFor -= dt;
+            var aim = Aim(pos, goal, 6f);
+            c.Gas = 0f;
+            c.Brake = 1f;
+            c.Steer = -Math.Sign(SteerTo(aim));
+            return;
+        }
+
+        var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
+        float steer = SteerTo(ahead);
+        // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide.
+        float want = MathF.Min(CruiseSpeed, MathF.Sqrt(ParkingSpeed * ParkingSpeed + 2f * PlannedDeceleration * MathF.Max(left - 3f, 0f)));
+        want *= 1f - 0.6f * MathF.Min(MathF.Abs(steer), 1f);
+        want = MathF.Max(want, ParkingSpeed);
+
+        c.Steer = steer;
+        if (speed < want - 0.5f) { c.Gas = Math.Clamp((want - speed) / 4f, 0.35f, 1f); c.Brake = 0f; }
+        else if (speed > want + 1f) { c.Gas = 0f; c.Brake = Math.Clamp((speed - want) / 4f, 0.3f, 1f); }
+        else { c.Gas = 0.2f; c.Brake = 0f; }
+        if (speed < -0.2f) { c.Gas = 1f; c.Brake = 0f; }
+
+        // Gas held and the car not moving: it has run into something. Back off for a while.
+        stuckFor = c.Gas > 0.3f && MathF.Abs(speed) < 0.4f ? stuckFor + dt : 0f;
+        if (stuckFor > 2f)
+        {
+            stuckFor = 0f;
+            reversingFor = 1.8f;
+            Recoveries++;
+        }
+    }
+
+    private void Hold()
+    {
+        var c = controller!;
+        c.Gas = 0f;
+        c.Brake = 1f;
+        c.Steer = 0f;
+        stuckFor = reversingFor = 0f;
+    }
+
+    /// <summary>The drop-off zone if one is live, else the pick-up zone.</summary>
+    private SceneObject? LiveZone()
+    {
+        var rt = Runtime!;
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint"));
+    }
+
+    private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;
+
+    /// <summary>Steering, -1..1, toward a point on the ground.</summary>
+    private float SteerTo(Vector3 point)
+    {
+        var to = point - Transform.Position;
+        var flat = new Vector3(to.X, 0, to.Z);
+        if (flat.LengthSquared() < 1e-4f) return 0f;
+        var fwd = Transform.Forward;
+        float angle = MathUtil.SignedAngle(new Vector3(fwd.X, 0, fwd.Z), flat, Vector3.UnitY);
+        // Positive signed angles about +Y turn left; the controller's positive steer turns right.
+        return Math.Clamp(-angle / 30f, -1f, 1f);
+    }
+
+    /// <summary>The point <paramref name="lookAhead"/> metres on along the path from the corner nearest the car.</summary>
+    private Vector3 Aim(Vector3 pos, Vector3 goal, float lookAhead)
+    {
+        var corners = path.Corners;
+        if (corners.Count < 2) return goal;
+        int seg = NearestSegment(pos);
+        var at = Closest(corners[seg], corners[seg + 1], pos);
+        float left = lookAhead;
+        for (int i = seg + 1; i < corners.Count; i++)
+        {
+            float d = Vector3.Distance(at, corners[i]);
+            if (d >= left) return at + (corners[i] - at) * (left / d);
+            left -= d;
+            at = corners[i];
+        }
+        return goal;
+    }
+
+    private float PathLeft(Vector3 pos, Vector3 goal)
+    {
+        var corners = path.Corners;
+        if (corners.Count < 2) return Vector3.Distance(pos, goal);
+        int seg = NearestSegment(pos);
+        float sum = Vector3.Distance(Closest(corners[seg], corners[seg + 1], pos), corners[seg + 1]);
+        for (int i = seg + 2; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
+    }
+
+    private int NearestSegment(Vector3 pos)
+    {
+        var corners = path.Corners;
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i + 1 < corners.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(Closest(corners[i], corners[i + 1], pos), pos);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        if (len < 1e-8f) return a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return a + ab * t;
+    }
+}

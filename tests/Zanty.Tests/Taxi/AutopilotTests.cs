@@ -1,0 +1,31 @@
+using System.Numerics;
+using Zanty.Game.Tools;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Tests.Taxi;
+
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void The_autopilot_drives_a_two_job_level_to_its_end_through_the_controls()
+    {
+        // The first pick-up lies ahead and to the right; the second lies behind the first drop-off, so the car
+        // has to turn round.
+        var w = new TaxiWorld(0,
+        [
+            new JobPlaces(new Vector3(0, 0.6f, 0), new Vector3(24, 0, -70), new Vector3(30, 0, -70), new Vector3(-40, 0, -150)),
+            new JobPlaces(new Vector3(0, 0.6f, 0), new Vector3(-4, 0, -60), new Vector3(2, 0, -60), new Vector3(60, 0, -10)),
+        ]);
+        var pilot = w.Taxi.AddComponent<Autopilot>();
+        double start = w.Now;
+        double done = w.Until(() => w.Pannels.CompletedCalls > 0, 150);
+
+        Assert.Equal(2, w.Manager.PassangerCount);
+        Assert.Equal(0, pilot.Recoveries);
+        // Both legs of both jobs, roughly as the crow flies and no great detours.
+        Assert.InRange(pilot.Driven, 300f, 520f);
+        // Two hand-overs at each end take 2 x (5.5 + 6) s; the rest is driving at a taxi's pace.
+        Assert.InRange(done - start, 23 + 300 / 13.0, 23 + 520 / 3.0);
+        Assert.Null(pilot.Target);
+    }
+}
