@@ -27,6 +27,12 @@ public sealed class Autopilot : Behaviour
     /// <summary>Seconds between fresh paths to the target.</summary>
     public float ReplanInterval = 0.5f;
 
+    /// <summary>
+    /// Also press the start button and answer the phone when they show, as a player would, so a whole level runs
+    /// with nobody at the keys.
+    /// </summary>
+    public bool PressButtons;
+
     /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
     public SceneObject? Target { get; private set; }
 
@@ -54,6 +60,7 @@ public sealed class Autopilot : Behaviour
     protected override void OnLateFrame()
     {
         if (controller == null) return;
+        if (PressButtons) Press();
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
         Driven += new Vector2(pos.X - lastPosition.X, pos.Z - lastPosition.Z).Length();
@@ -118,6 +125,14 @@ public sealed class Autopilot : Behaviour
             reversingFor = 1.8f;
             Recoveries++;
         }
+    }
+
+    private static void Press()
+    {
+        var m = Level.Zanty_GameManager.instance;
+        if (m == null) return;
+        if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
+        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone) phone.OnClick.Fire();
     }
 
     private void Hold()

@@ -7,7 +7,7 @@ namespace Zanty.Tests.Taxi;
 public sealed class AutopilotTests
 {
     [Fact]
-    public void The_autopilot_drives_a_two_job_level_to_its_end_through_the_controls()
+    public void The_autopilot_plays_a_two_job_level_to_its_end_through_the_controls_within_its_time()
     {
         // The first pick-up lies ahead and to the right; the second lies behind the first drop-off, so the car
         // has to turn round.
@@ -16,7 +16,9 @@ public sealed class AutopilotTests
             new JobPlaces(new Vector3(0, 0.6f, 0), new Vector3(24, 0, -70), new Vector3(30, 0, -70), new Vector3(-40, 0, -150)),
             new JobPlaces(new Vector3(0, 0.6f, 0), new Vector3(-4, 0, -60), new Vector3(2, 0, -60), new Vector3(60, 0, -10)),
         ]);
+        w.Manager._levelHandler[0].Timer = 150f;
         var pilot = w.Taxi.AddComponent<Autopilot>();
+        pilot.PressButtons = true;
         double start = w.Now;
         double done = w.Until(() => w.Pannels.CompletedCalls > 0, 150);
 
@@ -27,5 +29,9 @@ public sealed class AutopilotTests
         // Two hand-overs at each end take 2 x (5.5 + 6) s; the rest is driving at a taxi's pace.
         Assert.InRange(done - start, 23 + 300 / 13.0, 23 + 520 / 3.0);
         Assert.Null(pilot.Target);
+        // It pressed start and answered the call: the countdown ran, and the level ended inside its time.
+        Assert.True(w.Manager.TimeCount);
+        Assert.InRange(w.Manager._levelHandler[0].Timer, 1f, 150f - (float)(done - start) + 6f);
+        Assert.Equal(0, w.Pannels.GameFailCalls);
     }
 }

@@ -71,6 +71,14 @@ internal sealed class TaxiWorld
             m.fuel = Hidden(hud, "fuel");
             var start = Hidden(hud, "StartButton1");
             m.StartButton1 = start.AddComponent<UiButton>();
+            m.StartButton1.OnClick.Add(mo, nameof(Zanty_GameManager.StartTimer));
+            m.StartButton = hud.CreateChild("StartButton");
+            m.clientcall = Hidden(hud, "clientcall");
+            m.music = Hidden(hud, "music");
+            var phone = hud.CreateChild("Phonebtn");
+            phone.AddComponent<UiButton>().OnClick.Add(phone, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(mo, nameof(Zanty_GameManager.client1));
+            phone.SetActive(false);
+            m.Phonebtn = phone;
             var controls = hud.CreateChild("VehicleControls");
             controls.AddComponent<Animator>().SetBool("Reverse", false);
             m.VehicleControls = controls;
