@@ -27,6 +27,7 @@ public static class Program
         var scenes = new SceneRegistry();
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
+        JobScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);

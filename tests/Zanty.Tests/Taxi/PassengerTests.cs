@@ -18,11 +18,12 @@ public sealed class PassengerTests
         return w;
     }
 
-    /// <summary>Stands the passenger <paramref name="metres"/> ahead of the seat and returns the distance the walker will measure.</summary>
+    /// <summary>Stands the passenger on the ground <paramref name="metres"/> ahead of the seat; the distance the walker will measure.</summary>
     private static float Stand(TaxiWorld w, float metres)
     {
         var p = w.Passengers[0].Transform;
-        p.Position = w.Seat.Position + new Vector3(0, 0, -metres);
+        var seat = w.Seat.Position;
+        p.Position = new Vector3(seat.X, 0, seat.Z - metres);
         return Vector3.Distance(w.Seat.Position, p.Position);
     }
 

@@ -23,8 +23,8 @@ public static class TaxiPrefabs
     public const float RideHeight = 0.6f;
 
     /// <summary>
-    /// A taxi template tagged "Player". The seat is at road level by the left rear door, where a passenger on foot
-    /// can reach it; the passenger rides there in its sitting pose.
+    /// A taxi template tagged "Player". The seat is just inside the left rear door, at road level, so a passenger
+    /// on foot reaches it; seated, the passenger is hidden inside the body and rides along.
     /// </summary>
     public static SceneObject Taxi(string name, Rgba paint)
     {
@@ -57,7 +57,9 @@ public static class TaxiPrefabs
         controller.WheelRR = Wheel("WheelRR", 0.9f, 1.4f);
 
         var taxi = car.AddComponent<Taxi_Handler>();
-        taxi.SitPoint = car.CreateChild("SitPoint", new Vector3(-1.5f, -RideHeight, 0.6f));
+        // On the road, not up at seat height: the walker's arrival is measured in 3D against the agent's stopping
+        // distance, and the agent stops on the ground.
+        taxi.SitPoint = car.CreateChild("SitPoint", new Vector3(-0.6f, -RideHeight, 0.5f));
         taxi.left_light = Lamp(car, "left_light", -0.75f);
         taxi.right_light = Lamp(car, "right_light", 0.75f);
 
@@ -184,6 +186,11 @@ public static class TaxiPrefabs
         fr.AnchorMin = fr.AnchorMax = fr.Pivot = new Vector2(0.5f, 1f);
         fr.AnchoredPosition = new Vector2(0, -200);
         fr.Size = new Vector2(440, 44);
+        var track = frame.AddComponent<UiImage>();
+        track.Color = new Rgba(18, 22, 30, 200);
+        track.CornerRadius = 12;
+        track.RaycastTarget = false;
+        track.Enabled = false;
         var bar = frame.CreateChild("ParkingImage");
         var br = bar.AddComponent<UiRect>();
         br.Stretch();
@@ -195,6 +202,9 @@ public static class TaxiPrefabs
         image.FillOrigin = FillOrigin.Left;
         image.FillAmount = 0f;
         image.Enabled = false;
+        var follow = frame.AddComponent<ParkingBarFrame>();
+        follow.Bar = image;
+        follow.Track = track;
         pannels.ParkingImage = image;
 
         var fade = canvas.CreateChild("FaidInPannel");
