@@ -178,6 +178,24 @@ public sealed class ParkingTests
     }
 
     [Fact]
+    public void Free_mode_seats_the_passenger_it_released_when_the_list_comes_round_again()
+    {
+        var w = new TaxiWorld(1, [TaxiWorld.InZone(0), TaxiWorld.InZone(40)]);
+        for (int job = 0; job < 2; job++)
+        {
+            var drop = w.ToDropOff();
+            w.Until(() => drop.IsDestroyed, 3);
+            w.ToPickUp();
+        }
+        // Entry 0 again: its walker started long ago, entry 1's started last.
+        Assert.Equal(0, w.Manager.FreeModeCount);
+        Assert.Same(w.Walker(1), PassangerController.instance);
+        w.Until(() => w.Zone("DropPoint") != null, 12);
+        Assert.Equal(w.Seat, w.Passengers[0].Transform.Parent);
+        Assert.NotEqual(w.Seat, w.Passengers[1].Transform.Parent);
+    }
+
+    [Fact]
     public void A_fuel_point_fills_the_tank_at_once_and_shows_the_notice_for_three_seconds()
     {
         var w = new TaxiWorld(0, [TaxiWorld.InZone(0)], setup: world =>

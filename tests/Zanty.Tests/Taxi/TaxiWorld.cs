@@ -182,6 +182,15 @@ internal sealed class TaxiWorld
         return drop;
     }
 
+    /// <summary>Waits for a live pick-up zone (at most 20 s) and moves the taxi into it; returns that zone.</summary>
+    public SceneObject ToPickUp()
+    {
+        Until(() => Zone("PickPoint") is { ActiveSelf: true } && !Body.IsKinematic, 20);
+        var pick = Zone("PickPoint")!;
+        Teleport(pick.Transform.Position + new Vector3(0.7f, TaxiPrefabs.RideHeight, 1f));
+        return pick;
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds (at most <paramref name="seconds"/> of game time); the time it held.</summary>
     public double Until(Func<bool> condition, double seconds)
     {
