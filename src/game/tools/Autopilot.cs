@@ -24,8 +24,11 @@ public sealed class Autopilot : Behaviour
     /// <summary>Braking the approach is planned with, m/s² (gentler than the car can do).</summary>
     public float PlannedDeceleration = 2.5f;
 
-    /// <summary>Seconds between fresh paths to the target.</summary>
+    /// <summary>Seconds between fresh paths to the target (and looks for a new one).</summary>
     public float ReplanInterval = 0.5f;
+
+    /// <summary>The mesh to plan on: the roads, when the scene's own navigation mesh also covers pavements. Null plans on the scene's mesh.</summary>
+    public NavMesh? Roads;
 
     /// <summary>
     /// Also press the start button and answer the phone when they show, as a player would, so a whole level runs
@@ -42,7 +45,11 @@ public sealed class Autopilot : Behaviour
     /// <summary>Times the car got stuck and backed off.</summary>
     public int Recoveries { get; private set; }
 
+    /// <summary>How far the route keeps off the inside of a bend (m): the mesh's paths hug the kerb.</summary>
+    public float CornerClearance = 4f;
+
     private readonly NavPath path = new();
+    private readonly List<Vector3> route = new();
     private VehicleController? controller;
     private Rigidbody? body;
     private float replanIn;
@@ -66,23 +73,20 @@ public sealed class Autopilot : Behaviour
         Driven += new Vector2(pos.X - lastPosition.X, pos.Z - lastPosition.Z).Length();
         lastPosition = pos;
 
-        var zone = LiveZone();
-        if (zone != Target)
+        // Looking the zones up walks the whole scene, so it is done with each new path, or when the zone goes.
+        replanIn -= dt;
+        if (replanIn <= 0f || (Target != null && Active(Target) == null))
         {
-            Target = zone;
-            replanIn = 0f;
+            replanIn = ReplanInterval;
+            Target = LiveZone();
+            var mesh = Roads ?? Runtime!.GetService<NavMesh>();
+            if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
+            BuildRoute(mesh);
         }
         if (Target == null || body is { IsKinematic: true })
         {
             Hold();
             return;
-        }
-        replanIn -= dt;
-        if (replanIn <= 0f)
-        {
-            replanIn = ReplanInterval;
-            var mesh = Runtime!.GetService<NavMesh>();
-            if (mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
         }
         Drive(pos, dt);
     }
@@ -93,6 +97,7 @@ public sealed class Autopilot : Behaviour
         var goal = Target!.Transform.Position;
         float left = PathLeft(pos, goal);
         float speed = c.ForwardSpeed;
+        var (toBend, bend) = NextBend(pos);
 
         if (reversingFor > 0f)
         {
@@ -108,6 +113,9 @@ public sealed class Autopilot : Behaviour
         float steer = SteerTo(ahead);
         // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide.
         float want = MathF.Min(CruiseSpeed, MathF.Sqrt(ParkingSpeed * ParkingSpeed + 2f * PlannedDeceleration * MathF.Max(left - 3f, 0f)));
+        // A bend ahead: be down to a speed the turn allows by the time the car gets there.
+        float bendSpeed = MathF.Max(ParkingSpeed + 2f, CruiseSpeed * (1f - bend / 120f));
+        want = MathF.Min(want, MathF.Sqrt(bendSpeed * bendSpeed + 2f * PlannedDeceleration * MathF.Max(toBend - 4f, 0f)));
         want *= 1f - 0.6f * MathF.Min(MathF.Abs(steer), 1f);
         want = MathF.Max(want, ParkingSpeed);
 
@@ -165,10 +173,53 @@ public sealed class Autopilot : Behaviour
         return Math.Clamp(-angle / 30f, -1f, 1f);
     }
 
+    /// <summary>
+    /// The path with each inner corner moved toward the outside of its bend, as far as the road allows, so the
+    /// car swings wide like a driver and does not clip the kerb.
+    /// </summary>
+    private void BuildRoute(NavMesh? mesh)
+    {
+        route.Clear();
+        var c = path.Corners;
+        for (int i = 0; i < c.Count; i++)
+        {
+            var p = c[i];
+            if (i > 0 && i + 1 < c.Count && mesh != null)
+            {
+                var a = Vector3.Normalize(Flat(c[i] - c[i - 1]));
+                var b = Vector3.Normalize(Flat(c[i + 1] - c[i]));
+                var outward = a - b;
+                if (outward.LengthSquared() > 1e-6f)
+                {
+                    outward = Vector3.Normalize(outward);
+                    for (float push = CornerClearance; push > 0.5f; push *= 0.5f)
+                    {
+                        var q = p + outward * push;
+                        if (mesh.SamplePosition(q, 0.05f, out var on) && Vector3.Distance(Flat(on), Flat(q)) < 0.05f) { p = on; break; }
+                    }
+                }
+            }
+            route.Add(p);
+        }
+    }
+
+    /// <summary>Distance to the next corner of the route and how sharply it turns there (degrees).</summary>
+    private (float Distance, float Angle) NextBend(Vector3 pos)
+    {
+        if (route.Count < 3) return (float.MaxValue, 0f);
+        int seg = NearestSegment(pos);
+        if (seg + 2 >= route.Count) return (float.MaxValue, 0f);
+        var corner = route[seg + 1];
+        float angle = MathUtil.Angle(Flat(corner - route[seg]), Flat(route[seg + 2] - corner));
+        return (Vector3.Distance(Flat(pos), Flat(corner)), angle);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
     /// <summary>The point <paramref name="lookAhead"/> metres on along the path from the corner nearest the car.</summary>
     private Vector3 Aim(Vector3 pos, Vector3 goal, float lookAhead)
     {
-        var corners = path.Corners;
+        var corners = route;
         if (corners.Count < 2) return goal;
         int seg = NearestSegment(pos);
         var at = Closest(corners[seg], corners[seg + 1], pos);
@@ -185,7 +236,7 @@ public sealed class Autopilot : Behaviour
 
     private float PathLeft(Vector3 pos, Vector3 goal)
     {
-        var corners = path.Corners;
+        var corners = route;
         if (corners.Count < 2) return Vector3.Distance(pos, goal);
         int seg = NearestSegment(pos);
         float sum = Vector3.Distance(Closest(corners[seg], corners[seg + 1], pos), corners[seg + 1]);
@@ -195,7 +246,7 @@ public sealed class Autopilot : Behaviour
 
     private int NearestSegment(Vector3 pos)
     {
-        var corners = path.Corners;
+        var corners = route;
         int best = 0;
         float bestD = float.MaxValue;
         for (int i = 0; i + 1 < corners.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Tools;
+using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 
 namespace Zanty.Tests.Taxi;
@@ -33,5 +34,27 @@ public sealed class AutopilotTests
         Assert.True(w.Manager.TimeCount);
         Assert.InRange(w.Manager._levelHandler[0].Timer, 1f, 150f - (float)(done - start) + 6f);
         Assert.Equal(0, w.Pannels.GameFailCalls);
+    }
+
+    [Fact]
+    public void The_autopilot_keeps_to_the_road_round_a_corner()
+    {
+        // An L of road: 16 m wide going north from the start, then 10 m wide going west from the corner.
+        var b = new NavMeshBuilder();
+        b.AddRectangle(-8, -125, 8, 10);
+        b.AddRectangle(-110, -125, -8, -115);
+        var w = new TaxiWorld(0, [new JobPlaces(new Vector3(2, 0.6f, 0), new Vector3(-6, 0, -60), new Vector3(0, 0, -60), new Vector3(-95, 0, -120))], mesh: b.Build());
+        var pilot = w.Taxi.AddComponent<Autopilot>();
+        float worst = 0f;
+        w.Until(() =>
+        {
+            var p = w.Taxi.Transform.Position;
+            var ground = new Vector3(p.X, 0, p.Z);
+            worst = MathF.Max(worst, w.Mesh.SamplePosition(ground, 50f, out var on) ? Vector3.Distance(ground, on) : 50f);
+            return w.Pannels.CompletedCalls > 0;
+        }, 120);
+        Assert.Equal(0, pilot.Recoveries);
+        // The car's centre never leaves the road by more than a wheel's width.
+        Assert.InRange(worst, 0f, 0.5f);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class TaxiWorld
     /// <summary>Fine frames, so the moment of an event is known to 5 ms.</summary>
     public const double Frame = 1.0 / 200.0;
 
-    public TaxiWorld(int mode, IReadOnlyList<JobPlaces> jobs, int freeStart = 0, Action<TaxiWorld>? setup = null)
+    public TaxiWorld(int mode, IReadOnlyList<JobPlaces> jobs, int freeStart = 0, Action<TaxiWorld>? setup = null, NavMesh? mesh = null)
     {
         ResetStatics();
         Host = new HeadlessHost { Rethrow = true };
@@ -36,9 +36,13 @@ internal sealed class TaxiWorld
         rt.Prefs.SetInt(PrefKeys.Mode, mode);
         rt.Prefs.SetInt(PrefKeys.CurrentLevel, 0);
         PhysicsWorld.Install(rt);
-        var nav = new NavMeshBuilder();
-        nav.AddRectangle(-300, -300, 300, 300);
-        Mesh = nav.Build();
+        if (mesh == null)
+        {
+            var nav = new NavMeshBuilder();
+            nav.AddRectangle(-300, -300, 300, 300);
+            mesh = nav.Build();
+        }
+        Mesh = mesh;
         rt.SetService(Mesh);
 
         rt.StartEmptyScene("Taxi", s =>
