@@ -29,7 +29,6 @@ public static partial class GameplaySceneParts
         var pannels = panels.AddComponent<Zanty_GamePannels>();
         Label(panels, "TimeLabel", "TIME", 22, new Vector2(0, 6), new Vector2(200, 26));
         pannels.Timer = Label(panels, "Timer", "", 40, new Vector2(0, 30), new Vector2(200, 50), bold: true);
-        TaxiPrefabs.Hud(canvas, pannels);
 
         // Distance to the target and the speed, top left; the fuel gauge below them.
         m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
@@ -80,6 +79,8 @@ public static partial class GameplaySceneParts
         m.SkipButton = skip.SceneObject;
 
         BuildDrivingControls(canvas, m, links);
+        // Last, so the fade covers the whole HUD and the parking bar sits over the controls.
+        TaxiPrefabs.Hud(canvas, pannels);
         ((FuelPedalController)m.gas!).fuelimage = gauge;
         ((FuelPedalController)m.brake!).fuelimage = gauge;
         return links;
