@@ -33,6 +33,7 @@ public static class Program
         MainScene.Register(scenes);
         CityTourScene.Register(scenes);
         if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
+        JobScene.Register(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Vehicle;
+
+namespace Zanty.Game.Tools;
+
+/// <summary>
+/// A driver for tests and demonstrations, never part of normal play: put on the taxi, it drives to the live
+/// drop-off zone, or else the live pick-up zone, along the navigation mesh's path, through the vehicle
+/// controller's gas, brake and steering, the same inputs a player's controls set. It slows down on the approach,
+/// rolls into the zone (the zone holds the car) and waits while the hand-over runs. If the car sticks against
+/// something it backs off and tries again.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Top speed on the way, m/s.</summary>
+    public float CruiseSpeed = 13f;
+
+    /// <summary>Speed when rolling into the zone, m/s.</summary>
+    public float ParkingSpeed = 3f;
+
+    /// <summary>Braking the approach is planned with, m/s² (gentler than the car can do).</summary>
+    public float PlannedDeceleration = 2.5f;
+
+    /// <summary>Seconds between fresh paths to the target (and looks for a new one).</summary>
+    public float ReplanInterval = 0.5f;
+
+    /// <summary>The mesh to plan on: the roads, when the scene's own navigation mesh also covers pavements. Null plans on the scene's mesh.</summary>
+    public NavMesh? Roads;
+
+    /// <summary>
+    /// Also press the start button and answer the phone when they show, as a player would, so a whole level runs
+    /// with nobody at the keys.
+    /// </summary>
+    public bool PressButtons;
+
+    /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>Metres driven so far, along the ground.</summary>
+    public float Driven { get; private set; }
+
+    /// <summary>Times the car got stuck and backed off.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>How far the route keeps off the inside of a bend (m): the mesh's paths hug the kerb.</summary>
+    public float CornerClearance = 4f;
+
+    private readonly NavPath path = new();
+    private readonly List<Vector3> route = new();
+    private VehicleController? controller;
+    private Rigidbody? body;
+    private float replanIn;
+    private float stuckFor, reversingFor;
+    private Vector3 lastPosition;
+
+    protected override void OnStart()
+    {
+        controller = GetComponent<VehicleController>();
+        body = GetComponent<Rigidbody>();
+        lastPosition = Transform.Position;
+    }
+
+    // Late in the frame, so whatever else feeds the controller this frame (pedals, keyboard) is overruled.
+    protected override void OnLateFrame()
+    {
+        if (controller == null) return;
+        if (PressButtons) Press();
+        float dt = Time.DeltaTime;
+        var pos = Transform.Position;
+        Driven += new Vector2(pos.X - lastPosition.X, pos.Z - lastPosition.Z).Length();
+        lastPosition = pos;
+
+        // Looking the zones up walks the whole scene, so it is done with each new path, or when the zone goes.
+        replanIn -= dt;
+        if (replanIn <= 0f || (Target != null && Active(Target) == null))
+        {
+            replanIn = ReplanInterval;
+            Target = LiveZone();
+            var mesh = Roads ?? Runtime!.GetService<NavMesh>();
+            if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
+            BuildRoute(mesh);
+        }
+        if (Target == null || body is { IsKinematic: true })
+        {
+            Hold();
+            return;
+        }
+        Drive(pos, dt);
+    }
+
+    private void Drive(Vector3 pos, float dt)
+    {
+        var c = controller!;
+        var goal = Target!.Transform.Position;
+        float left = PathLeft(pos, goal);
+        float speed = c.ForwardSpeed;
+        var (toBend, bend) = NextBend(pos);
+
+        if (reversingFor > 0f)
+        {
+            reversingFor -= dt;
+            var aim = Aim(pos, goal, 6f);
+            c.Gas = 0f;
+            c.Brake = 1f;
+            c.Steer = -Math.Sign(SteerTo(aim));
+            return;
+        }
+
+        var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
+        float steer = SteerTo(ahead);
+        // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide.
+        float want = MathF.Min(CruiseSpeed, MathF.Sqrt(ParkingSpeed * ParkingSpeed + 2f * PlannedDeceleration * MathF.Max(left - 3f, 0f)));
+        // A bend ahead: be down to a speed the turn allows by the time the car gets there.
+        float bendSpeed = MathF.Max(ParkingSpeed + 2f, CruiseSpeed * (1f - bend / 120f));
+        want = MathF.Min(want, MathF.Sqrt(bendSpeed * bendSpeed + 2f * PlannedDeceleration * MathF.Max(toBend - 4f, 0f)));
+        want *= 1f - 0.6f * MathF.Min(MathF.Abs(steer), 1f);
+        want = MathF.Max(want, ParkingSpeed);
+
+        c.Steer = steer;
+        if (speed < want - 0.5f) { c.Gas = Math.Clamp((want - speed) / 4f, 0.35f, 1f); c.Brake = 0f; }
+        else if (speed > want + 1f) { c.Gas = 0f; c.Brake = Math.Clamp((speed - want) / 4f, 0.3f, 1f); }
+        else { c.Gas = 0.2f; c.Brake = 0f; }
+        if (speed < -0.2f) { c.Gas = 1f; c.Brake = 0f; }
+
+        // Gas held and the car not moving: it has run into something. Back off for a while.
+        stuckFor = c.Gas > 0.3f && MathF.Abs(speed) < 0.4f ? stuckFor + dt : 0f;
+        if (stuckFor > 2f)
+        {
+            stuckFor = 0f;
+            reversingFor = 1.8f;
+            Recoveries++;
+        }
+    }
+
+    private static void Press()
+    {
+        var m = Level.Zanty_GameManager.instance;
+        if (m == null) return;
+        if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
+        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone) phone.OnClick.Fire();
+    }
+
+    private void Hold()
+    {
+        var c = controller!;
+        c.Gas = 0f;
+        c.Brake = 1f;
+        c.Steer = 0f;
+        stuckFor = reversingFor = 0f;
+    }
+
+    /// <summary>The drop-off zone if one is live, else the pick-up zone.</summary>
+    private SceneObject? LiveZone()
+    {
+        var rt = Runtime!;
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint"));
+    }
+
+    private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;
+
+    /// <summary>Steering, -1..1, toward a point on the ground.</summary>
+    private float SteerTo(Vector3 point)
+    {
+        var to = point - Transform.Position;
+        var flat = new Vector3(to.X, 0, to.Z);
+        if (flat.LengthSquared() < 1e-4f) return 0f;
+        var fwd = Transform.Forward;
+        float angle = MathUtil.SignedAngle(new Vector3(fwd.X, 0, fwd.Z), flat, Vector3.UnitY);
+        // Positive signed angles about +Y turn left; the controller's positive steer turns right.
+        return Math.Clamp(-angle / 30f, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The path with each inner corner moved toward the outside of its bend, as far as the road allows, so the
+    /// car swings wide like a driver and does not clip the kerb.
+    /// </summary>
+    private void BuildRoute(NavMesh? mesh)
+    {
+        route.Clear();
+        var c = path.Corners;
+        for (int i = 0; i < c.Count; i++)
+        {
+            var p = c[i];
+            if (i > 0 && i + 1 < c.Count && mesh != null)
+            {
+                var a = Vector3.Normalize(Flat(c[i] - c[i - 1]));
+                var b = Vector3.Normalize(Flat(c[i + 1] - c[i]));
+                var outward = a - b;
+                if (outward.LengthSquared() > 1e-6f)
+                {
+                    outward = Vector3.Normalize(outward);
+                    for (float push = CornerClearance; push > 0.5f; push *= 0.5f)
+                    {
+                        var q = p + outward * push;
+                        if (mesh.SamplePosition(q, 0.05f, out var on) && Vector3.Distance(Flat(on), Flat(q)) < 0.05f) { p = on; break; }
+                    }
+                }
+            }
+            route.Add(p);
+        }
+    }
+
+    /// <summary>Distance to the next corner of the route and how sharply it turns there (degrees).</summary>
+    private (float Distance, float Angle) NextBend(Vector3 pos)
+    {
+        if (route.Count < 3) return (float.MaxValue, 0f);
+        int seg = NearestSegment(pos);
+        if (seg + 2 >= route.Count) return (float.MaxValue, 0f);
+        var corner = route[seg + 1];
+        float angle = MathUtil.Angle(Flat(corner - route[seg]), Flat(route[seg + 2] - corner));
+        return (Vector3.Distance(Flat(pos), Flat(corner)), angle);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>The point <paramref name="lookAhead"/> metres on along the path from the corner nearest the car.</summary>
+    private Vector3 Aim(Vector3 pos, Vector3 goal, float lookAhead)
+    {
+        var corners = route;
+        if (corners.Count < 2) return goal;
+        int seg = NearestSegment(pos);
+        var at = Closest(corners[seg], corners[seg + 1], pos);
+        float left = lookAhead;
+        for (int i = seg + 1; i < corners.Count; i++)
+        {
+            float d = Vector3.Distance(at, corners[i]);
+            if (d >= left) return at + (corners[i] - at) * (left / d);
+            left -= d;
+            at = corners[i];
+        }
+        return goal;
+    }
+
+    private float PathLeft(Vector3 pos, Vector3 goal)
+    {
+        var corners = route;
+        if (corners.Count < 2) return Vector3.Distance(pos, goal);
+        int seg = NearestSegment(pos);
+        float sum = Vector3.Distance(Closest(corners[seg], corners[seg + 1], pos), corners[seg + 1]);
+        for (int i = seg + 2; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
+    }
+
+    private int NearestSegment(Vector3 pos)
+    {
+        var corners = route;
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i + 1 < corners.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(Closest(corners[i], corners[i + 1], pos), pos);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        if (len < 1e-8f) return a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return a + ab * t;
+    }
+}
