@@ -1,5 +1,6 @@
 using Zanty.App.Showcase;
 using Zanty.Game.Scenes;
+using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Desktop;
 using Zanty.Platform.Ads;
@@ -26,11 +27,17 @@ public static class Program
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
 
         var scenes = new SceneRegistry();
+        // The first scene registered is the one the program opens on.
+        MainScene.Register(scenes);
+        scenes.Register(LastScene.Name, scene =>
+        {
+            LastScene.Build(scene);
+            if (AutopilotAttacher.Wanted) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+        });
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
         AdsDemoScene.Register(scenes);
         PanelsPreview.Register(scenes);
-        MainScene.Register(scenes);
         CityTourScene.Register(scenes);
         if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
         JobScene.Register(scenes);

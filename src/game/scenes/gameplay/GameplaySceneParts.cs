@@ -45,8 +45,15 @@ public static partial class GameplaySceneParts
         m.snow = Weather(scene, "snow", ParticlePreset.Snow);
 
         var cameraObject = scene.CreateObject("VehicleCamera");
-        cameraObject.AddComponent<Camera>().Far = 700f;
+        var driving = cameraObject.AddComponent<Camera>();
+        driving.Far = 700f;
+        driving.FieldOfView = 62f;
         var chase = cameraObject.AddComponent<ChaseCamera>();
+        // Far enough back and high enough that the road ahead, not the taxi's boot, fills the view.
+        chase.Distance = 8.5f;
+        chase.Height = 3.4f;
+        chase.LookAhead = 6f;
+        chase.LookHeight = 1.1f;
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);

@@ -5,8 +5,10 @@ using Zanty.Game.Level;
 using Zanty.Game.Scenes.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
+using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
 
@@ -20,6 +22,12 @@ public static class LastScene
 {
     public const string Name = "Zanty_Lastscene";
 
+    /// <summary>
+    /// Physics layers of the scene: the player's cars and the passengers never touch, so a passenger walking up to
+    /// the door (its seat point lies inside the car's outline) can never shove the car.
+    /// </summary>
+    public const int VehicleLayer = 1, PassengerLayer = 2;
+
     private static readonly Lazy<CityModel> City = new(CityModel.LoadDefault);
     private static readonly Lazy<LevelCatalogue> Catalogue = new(LevelCatalogue.LoadDefault);
 
@@ -28,16 +36,17 @@ public static class LastScene
     public static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
+        var physics = runtime.GetService<PhysicsWorld>() ?? PhysicsWorld.Install(runtime);
+        physics.SetLayerCollision(VehicleLayer, PassengerLayer, false);
         var world = CityWorld.Build(scene, City.Value);
 
         var vehicles = VehiclePrefabs.All().Select(PrepareVehicle).ToArray();
         var templates = new GameplayTemplates
         {
             Vehicles = vehicles,
-            Passengers = PassengerPrefabs.All().ToArray(),
-            PickZone = ZonePrefabs.PickZone(),
-            DropZone = ZonePrefabs.DropZone(),
+            Passengers = PassengerPrefabs.All().Select(p => PreparePassenger(p, world)).ToArray(),
+            PickZone = Destination(ZonePrefabs.PickZone()),
+            DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
         var manager = GameplaySceneParts.Build(scene, templates, name => world.Places.TryGetValue(name, out var o) ? o : null, Catalogue.Value);
@@ -50,12 +59,54 @@ public static class LastScene
         BuildFuel(scene, world);
     }
 
-    /// <summary>Every vehicle template gets the pointer arrow behaviour on its arrow child.</summary>
+    /// <summary>
+    /// Every vehicle template gets the taxi behaviour (its seat point and the indicator lamps) and the pointer
+    /// arrow behaviour on its arrow child.
+    /// </summary>
     private static SceneObject PrepareVehicle(SceneObject car)
     {
         var pointer = car.FindDescendant("PointerArrow");
         if (pointer != null && pointer.GetComponent<ArrowDirection>() == null) pointer.AddComponent<ArrowDirection>();
+        var taxi = car.GetComponent<Taxi_Handler>() ?? car.AddComponent<Taxi_Handler>();
+        // The passenger walks to the door on the ground beside the seat; the walker measures arrival against the
+        // agent's stopping distance, which lies on the ground.
+        var seat = car.FindDescendant("SeatPoint");
+        var ground = GroundBelow(car);
+        var sit = car.CreateChild("SitPoint");
+        sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
+        taxi.SitPoint = sit;
+        taxi.left_light = car.FindDescendant("LeftLamp");
+        taxi.right_light = car.FindDescendant("RightLamp");
+        foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
         return car;
+    }
+
+    /// <summary>The road's height in the car's own frame: the car's origin rides this far above it.</summary>
+    private static float GroundBelow(SceneObject car)
+    {
+        var look = VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name);
+        return look == null ? -0.6f : -look.RideHeight;
+    }
+
+    /// <summary>A zone the route trail leads to while it stands in the city.</summary>
+    private static SceneObject Destination(SceneObject zone)
+    {
+        if (zone.GetComponent<ZORP_PathDestination>() == null) zone.AddComponent<ZORP_PathDestination>();
+        return zone;
+    }
+
+    /// <summary>Every passenger template walks to the taxi on the streets mesh, calls it and sits in it.</summary>
+    private static SceneObject PreparePassenger(SceneObject person, CityWorld world)
+    {
+        if (person.GetComponent<NavAgent>() is { } agent) agent.Surface = world.StreetMesh;
+        var walker = person.GetComponent<PassangerController>() ?? person.AddComponent<PassangerController>();
+        walker.lookradius = 18f;
+        walker.Moveradius = 12f;
+        walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
+        walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
+        walker.canvas = person.FindDescendant("Marker");
+        foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
+        return person;
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public sealed partial class CityWorld
     /// <summary>Pavements, parks, plazas and crossings, with the pavements at their kerb height: the walkers' surface.</summary>
     public NavMesh WalkMesh { get; private set; } = null!;
 
+    /// <summary>Roads and pavements together: a passenger steps off the kerb and walks to the taxi on it.</summary>
+    public NavMesh StreetMesh { get; private set; } = null!;
+
     /// <summary>The named places by name, each an object at the place's position facing its way.</summary>
     public IReadOnlyDictionary<string, SceneObject> Places => places;
 
@@ -113,19 +116,22 @@ public sealed partial class CityWorld
     {
         var road = new NavMeshBuilder();
         var walk = new NavMeshBuilder();
+        var both = new NavMeshBuilder();
         var lift = new Vector3(0, CityModel.PavementHeight, 0);
         Span<Vector3> raised = stackalloc Vector3[16];
         foreach (var poly in Model.NavPolygons)
         {
-            if (poly.Allows(CityNavArea.Road)) road.AddPolygon(poly.Vertices);
+            if (poly.Allows(CityNavArea.Road)) { road.AddPolygon(poly.Vertices); both.AddPolygon(poly.Vertices); }
             if (!poly.Allows(CityNavArea.Walk)) continue;
             if (poly.Allows(CityNavArea.Road) || poly.Vertices.Length > raised.Length) { walk.AddPolygon(poly.Vertices); continue; }
             // Walk-only ground is pavement, park or plaza, all at kerb height; crossings stay on the road.
             for (int i = 0; i < poly.Vertices.Length; i++) raised[i] = poly.Vertices[i] + lift;
             walk.AddPolygon(raised[..poly.Vertices.Length]);
+            both.AddPolygon(raised[..poly.Vertices.Length]);
         }
         RoadMesh = road.Build();
         WalkMesh = walk.Build();
+        StreetMesh = both.Build();
         runtime.SetService(RoadMesh);
     }
 
