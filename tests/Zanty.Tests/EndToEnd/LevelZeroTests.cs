@@ -1,0 +1,71 @@
+using Zanty.Game.Level;
+using Zanty.Game.Scenes;
+using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Tools;
+using Zanty.Platform.Audio;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+using Zanty.Platform.Input;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Platform.UI;
+
+namespace Zanty.Tests.EndToEnd;
+
+/// <summary>
+/// Level 0 from a fresh install, through the real gameplay scene and city: the autopilot presses start, answers
+/// the phone, drives to the pick-up, waits for the passenger, drives to the drop-off and lets her out.
+/// </summary>
+public sealed class LevelZeroTests : IDisposable
+{
+    private const double Frame = 1.0 / 30.0;
+    private readonly string data = Path.Combine(Path.GetTempPath(), "zanty-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void The_autopilot_completes_level_zero_within_its_timer_and_next_loads_level_one()
+    {
+        var scenes = new SceneRegistry();
+        MainScene.Register(scenes);
+        LastScene.Register(scenes);
+        var host = new HeadlessHost(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 });
+        var rt = host.Runtime;
+        InputState.Install(rt);
+        UiSystem.Install(rt);
+        AudioSystem.Install(rt);
+        PhysicsWorld.Install(rt);
+        rt.StartScene(LastScene.Name);
+
+        Assert.True(host.StepUntil(() => Zanty_GameManager.instance?.Player != null, 30, Frame));
+        var manager = Zanty_GameManager.instance!;
+        var timer = manager._levelHandler[0].Timer;
+        var pilot = manager.Player!.AddComponent<Autopilot>();
+        pilot.PressButtons = true;
+        pilot.Roads = rt.GetService<NavMesh>();
+
+        var pannels = Zanty_GamePannels.instance!;
+        double start = rt.Time.NowPrecise;
+        Assert.True(host.StepUntil(() => pannels.Outcome != LevelOutcome.None, (int)(timer / Frame) + 600, Frame),
+            $"no result after {rt.Time.NowPrecise - start:0} s; job {manager.PassangerCount}, target {pilot.Target?.Name}");
+
+        Assert.Equal(LevelOutcome.Succeeded, pannels.Outcome);
+        Assert.Equal(1, manager.PassangerCount);
+        Assert.True(manager._levelHandler[0].Timer > 0f, "the level was done inside its timer");
+        Assert.Equal(0, pannels.GameFailCalls);
+        Assert.Equal(500, rt.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(2, rt.Prefs.GetInt(PrefKeys.LevelLock));
+        host.Step(1, Frame);
+        Assert.Contains("Coins=500", File.ReadAllText(Path.Combine(data, Prefs.FileName)));
+
+        pannels.Next();
+        host.Step(2, Frame);
+        Assert.Equal(LastScene.Name, rt.ActiveScene!.Name);
+        Assert.Equal(1, rt.Prefs.GetInt(PrefKeys.CurrentLevel));
+        Assert.True(host.StepUntil(() => Zanty_GameManager.instance is { LevelCount: 1 } m && m != manager, 30, Frame));
+        Assert.DoesNotContain(host.Lines, l => l.StartsWith("engine error:"));
+    }
+}
