@@ -40,14 +40,17 @@ public sealed class LevelZeroTests : IDisposable
         PhysicsWorld.Install(rt);
         rt.StartScene(LastScene.Name);
 
-        Assert.True(host.StepUntil(() => Zanty_GameManager.instance?.Player != null, 30, Frame));
-        var manager = Zanty_GameManager.instance!;
+        // Look the behaviours up in this runtime: the static instances may still name another test's objects
+        // until this scene's start handlers have run.
+        Zanty_GameManager? Manager() => rt.FindComponent<Zanty_GameManager>();
+        Assert.True(host.StepUntil(() => Manager()?.Player != null, 30, Frame));
+        var manager = Manager()!;
         var timer = manager._levelHandler[0].Timer;
         var pilot = manager.Player!.AddComponent<Autopilot>();
         pilot.PressButtons = true;
         pilot.Roads = rt.GetService<NavMesh>();
 
-        var pannels = Zanty_GamePannels.instance!;
+        var pannels = rt.FindComponent<Zanty_GamePannels>()!;
         double start = rt.Time.NowPrecise;
         Assert.True(host.StepUntil(() => pannels.Outcome != LevelOutcome.None, (int)(timer / Frame) + 600, Frame),
             $"no result after {rt.Time.NowPrecise - start:0} s; job {manager.PassangerCount}, target {pilot.Target?.Name}");
@@ -65,7 +68,9 @@ public sealed class LevelZeroTests : IDisposable
         host.Step(2, Frame);
         Assert.Equal(LastScene.Name, rt.ActiveScene!.Name);
         Assert.Equal(1, rt.Prefs.GetInt(PrefKeys.CurrentLevel));
-        Assert.True(host.StepUntil(() => Zanty_GameManager.instance is { LevelCount: 1 } m && m != manager, 30, Frame));
+        Assert.True(host.StepUntil(() => Manager() is { LevelCount: 1 } m && m != manager, 30, Frame));
+        // Level 1 opens on its cut scene; play begins when it ends.
+        Assert.True(Manager()!.Cut_Scene_New!.ActiveInHierarchy);
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("engine error:"));
     }
 }
