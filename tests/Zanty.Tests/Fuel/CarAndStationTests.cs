@@ -83,6 +83,41 @@ public class CarAndStationTests
     }
 
     [Fact]
+    public void The_refuelling_scene_fills_the_tank_and_gives_the_car_and_the_controls_back()
+    {
+        var w = new GameplayWorld(0, 0);
+        w.StartDrivingPastThePhone();
+        var station = w.Add("Station", new Vector3(50, 0, 0));
+        var pump = station.AddComponent<petrol_pump>();
+        var scene = w.Add("Refuelling");
+        var refuel = scene.AddComponent<RefuelScene>();
+        refuel.pump = pump;
+        scene.SetActive(false);
+        pump.cutscene = scene;
+        pump.particles = ScreenObject(w, "Particles", active: true);
+        pump.cube = ScreenObject(w, "Cube", active: true);
+        pump.pos = w.Add("ParkHere", new Vector3(52, 0, 4));
+        var (_, body, chassis) = Car(w, new Vector3(40, 0, 0));
+        var gauge = PedalFuelController.inst!.fuelimage!;
+        gauge.FillAmount = 0.2f;
+        w.Host.Step();
+
+        w.Host.Runtime.DeliverTrigger(station, chassis, TriggerPhase.Enter);
+        w.Host.Advance(refuel.Length - 0.2);
+        Assert.True(body.IsKinematic);
+        Assert.Equal(0.2f, gauge.FillAmount, 2);
+        w.Host.Advance(0.4);
+        Assert.Equal(1f, gauge.FillAmount);
+        Assert.False(body.IsKinematic);
+        Assert.True(w.Manager.VehicleCamera!.ActiveSelf && w.Manager.VehicleControls!.ActiveSelf);
+        Assert.True(pump.particles.ActiveSelf && pump.cube.ActiveSelf);
+        Assert.True(w.Manager.feulpanel!.ActiveSelf);
+        w.Host.Advance(3.2);
+        Assert.False(scene.ActiveSelf);
+        Assert.False(w.Manager.feulpanel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_roadside_pickup_plays_its_effect_hides_and_returns_after_five_seconds()
     {
         var w = new GameplayWorld(0, 0);
