@@ -115,7 +115,11 @@ public static class LastScene
     /// </summary>
     private static void BuildFuel(Scene scene, CityWorld world)
     {
-        foreach (var pump in world.PlacesOfKind(CityPlaceKind.FuelPoint)) pump.Tag = "Fuel";
+        foreach (var pump in world.PlacesOfKind(CityPlaceKind.FuelPoint))
+        {
+            pump.Tag = "Fuel";
+            EnsureTrigger(pump, new Vector3(3f, 3f, 3f));
+        }
 
         foreach (var station in world.PlacesOfKind(CityPlaceKind.PetrolStation))
         {
@@ -148,6 +152,7 @@ public static class LastScene
         {
             var can = pickup.CreateChild("FuelCan", new Vector3(0, 0.6f, 0));
             MeshRenderer.Add(can, MeshFactory.Box(new Vector3(0.6f, 0.8f, 0.35f), new Rgba(220, 40, 40)), new Material());
+            EnsureTrigger(pickup, new Vector3(2.5f, 3f, 2.5f));
             var refill = pickup.AddComponent<refill_fuel>();
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
@@ -158,6 +163,16 @@ public static class LastScene
             refill.sound = sound;
             refill.coins = sparkle;
         }
+    }
+
+    /// <summary>Places that only mark a point get a trigger volume the car can drive into.</summary>
+    private static void EnsureTrigger(SceneObject place, Vector3 size)
+    {
+        if (place.GetComponent<BoxCollider>() is { IsTrigger: true }) return;
+        var box = place.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y * 0.5f, 0);
     }
 
     private static SceneObject Hint(SceneObject station, string name, Rgba colour)
