@@ -4,6 +4,8 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
 
+using Zanty.Game.Scenes;
+
 namespace Zanty.App.Showcase;
 
 /// <summary>
@@ -69,24 +71,9 @@ public static class AdsDemoScene
         t.Alignment = TextAnchor.MiddleLeft;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = parent.CreateChild(name);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
-        r.AnchoredPosition = position;
-        r.Size = size;
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ScreenKit.Element(parent, name, anchor, position, size);
 
-    private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, bool bold = false)
-    {
-        var t = Element(parent, name, Vector2.Zero, position, box).AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Color = Rgba.White;
-        t.Effect = TextEffect.Outline;
-        return t;
-    }
+    private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, bool bold = false) =>
+        ScreenKit.Label(parent, name, text, size, position, box, TextAnchor.UpperLeft, bold);
 }

@@ -4,6 +4,8 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
 
+using Zanty.Game.Scenes;
+
 namespace Zanty.App.Showcase;
 
 /// <summary>
@@ -76,26 +78,9 @@ public sealed class ShowcaseHud : Behaviour
         hud.Horn.Clip = Synth.Make("Horn");
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = parent.CreateChild(name);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
-        r.AnchoredPosition = position;
-        r.Size = size;
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ScreenKit.Element(parent, name, anchor, position, size);
 
-    private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, TextAnchor align, bool bold = false)
-    {
-        var o = Element(parent, name, Vector2.Zero, position, box);
-        var t = o.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Alignment = align;
-        t.Color = Rgba.White;
-        t.Effect = TextEffect.Outline;
-        return t;
-    }
+    private static UiText Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, TextAnchor align, bool bold = false) =>
+        ScreenKit.Label(parent, name, text, size, position, box, align, bold);
 }

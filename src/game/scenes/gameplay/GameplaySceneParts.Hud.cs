@@ -132,38 +132,14 @@ public static partial class GameplaySceneParts
         return pedal;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = parent.CreateChild(name);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
-        r.AnchoredPosition = position;
-        r.Size = size;
-        return o;
-    }
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ScreenKit.Panel(parent, name, anchor, position, size, PanelColour);
 
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = Element(parent, name, anchor, position, size);
-        var image = o.AddComponent<UiImage>();
-        image.Color = PanelColour;
-        image.CornerRadius = 12;
-        image.RaycastTarget = false;
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ScreenKit.Element(parent, name, anchor, position, size);
 
     private static UiText Label(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box,
-        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var t = Element(parent, name, TopLeft, position, box).AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Alignment = align;
-        t.Color = Rgba.White;
-        t.Effect = TextEffect.Outline;
-        return t;
-    }
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false) => ScreenKit.Label(parent, name, text, size, position, box, align, bold);
 
     private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string action, Rgba colour)
     {
