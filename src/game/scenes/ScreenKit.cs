@@ -59,7 +59,7 @@ public static class ScreenKit
 
     /// <summary>A button whose click calls <paramref name="operation"/> of <paramref name="target"/> (with an argument, if given).</summary>
     public static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label,
-        Rgba colour, SceneObject? target = null, string? operation = null, object? argument = null, string? action = null)
+        Rgba colour, SceneObject? target = null, string? operation = null, object? argument = null, string? action = null, float? labelSize = null)
     {
         var o = Element(parent, name, anchor, position, size);
         var look = o.AddComponent<UiImage>();
@@ -70,7 +70,7 @@ public static class ScreenKit
         b.HoverColor = Rgba.Lerp(colour, Rgba.White, 0.2f);
         b.PressedColor = Rgba.Lerp(colour, Rgba.Black, 0.3f);
         b.Action = action;
-        Label(o, "Label", label, size.Y >= 80 ? 30 : 24, Vector2.Zero, size, bold: true);
+        Label(o, "Label", label, labelSize ?? (size.Y >= 80 ? 30 : 24), Vector2.Zero, size, bold: true);
         if (target != null && operation != null)
         {
             if (argument == null) b.OnClick.Add(target, operation);

@@ -141,18 +141,6 @@ public static partial class GameplaySceneParts
     private static UiText Label(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false) => ScreenKit.Label(parent, name, text, size, position, box, align, bold);
 
-    private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string action, Rgba colour)
-    {
-        var o = Element(parent, name, anchor, position, size);
-        var look = o.AddComponent<UiImage>();
-        look.CornerRadius = 14;
-        var b = o.AddComponent<UiButton>();
-        b.TargetGraphic = look;
-        b.NormalColor = colour;
-        b.HoverColor = Rgba.Lerp(colour, Rgba.White, 0.2f);
-        b.PressedColor = Rgba.Lerp(colour, Rgba.Black, 0.3f);
-        b.Action = action;
-        Label(o, "Label", label, size.Y >= 80 ? 30 : 22, Vector2.Zero, size, bold: true);
-        return b;
-    }
+    private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string action, Rgba colour) =>
+        ScreenKit.Button(parent, name, anchor, position, size, label, colour, action: action, labelSize: size.Y >= 80 ? 30 : 22);
 }
