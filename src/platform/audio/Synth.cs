@@ -264,9 +264,9 @@ public static class Synth
     }
 
     /// <summary>A small fixed-seed noise source (xorshift), -1..1.</summary>
-    private sealed class Noise(uint seed)
+    private sealed class Noise(uint start)
     {
-        private uint state = seed * 2654435761u | 1u;
+        private uint state = start * 2654435761u | 1u;
 
         public float Next()
         {

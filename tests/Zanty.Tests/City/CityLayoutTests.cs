@@ -7,7 +7,7 @@ public class CityLayoutTests
     // A two-by-two block town: small enough that each bad line below is easy to read against it.
     private static readonly string[] Town =
     [
-        "seed 1",                          // 1
+        "variation 1",                          // 1
         "pavement 4",                      // 2
         "columns 12 60 12 60 12",          // 3
         "rows    12 60 12 60 12",          // 4
@@ -46,7 +46,7 @@ public class CityLayoutTests
     }
 
     [Theory]
-    [InlineData("1 seed x", 1, "'x' is not a whole number")]
+    [InlineData("1 variation x", 1, "'x' is not a whole number")]
     [InlineData("2 pavement 20", 2, "between 1 and 8")]
     [InlineData("3 columns 12 60 12 60", 3, "odd count")]
     [InlineData("6 +-+-", 6, "has 4 characters but 'columns' (line 3) gives 5")]

@@ -11,10 +11,10 @@ public sealed class CityLayout
 {
     private readonly char[,] map;
 
-    private CityLayout(int seed, float pavement, float[] columns, float[] rows, char[,] map,
+    private CityLayout(int variation, float pavement, float[] columns, float[] rows, char[,] map,
         List<CityRoadMark> roadMarks, List<CityStationMark> stations, List<CityLoopMark> loops)
     {
-        Seed = seed;
+        Seed = variation;
         PavementWidth = pavement;
         ColumnWidths = columns;
         RowWidths = rows;
@@ -46,7 +46,7 @@ public sealed class CityLayout
     public static CityLayout Parse(string text)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
-        int? seed = null;
+        int? variation = null;
         float? pavement = null;
         float[]? columns = null, rows = null;
         int columnsLine = 0, rowsLine = 0, mapLine = 0;
@@ -66,9 +66,9 @@ public sealed class CityLayout
             string keyword = words[0];
             switch (keyword)
             {
-                case "seed":
-                    Expect(words, 2, lineNo, "seed <number>");
-                    seed = ParseInt(words[1], lineNo, "seed");
+                case "variation":
+                    Expect(words, 2, lineNo, "variation <number>");
+                    variation = ParseInt(words[1], lineNo, "variation");
                     break;
                 case "pavement":
                     Expect(words, 2, lineNo, "pavement <metres>");
@@ -135,7 +135,7 @@ public sealed class CityLayout
         }
 
         int last = lines.Length;
-        if (seed is null) throw new CityLayoutException(last, "no 'seed' line");
+        if (variation is null) throw new CityLayoutException(last, "no 'variation' line");
         if (pavement is null) throw new CityLayoutException(last, "no 'pavement' line");
         if (columns is null) throw new CityLayoutException(last, "no 'columns' line");
         if (rows is null) throw new CityLayoutException(last, "no 'rows' line");
@@ -152,7 +152,7 @@ public sealed class CityLayout
             for (int c = 0; c < columns.Length; c++) grid[c, r] = rowText[c];
         }
 
-        var layout = new CityLayout(seed.Value, pavement.Value, columns, rows, grid, roadMarks, stations, loops);
+        var layout = new CityLayout(variation.Value, pavement.Value, columns, rows, grid, roadMarks, stations, loops);
         new CityLayoutChecker(layout, mapRows.Select(m => m.Line).ToArray()).Check();
         return layout;
     }
