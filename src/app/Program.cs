@@ -27,13 +27,17 @@ public static class Program
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
 
         var scenes = new SceneRegistry();
-        // The first scene registered is the one the program opens on.
+        // The order is the build order: the boot scene first (the program opens on it), the loading screen at
+        // build index 1 (the boot screen opens it by number), then the menu and the gameplay scene.
+        BootScene.Register(scenes);
+        LoadingScene.Register(scenes);
         MainScene.Register(scenes);
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
             if (AutopilotAttacher.Wanted) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
         });
+        MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
         AdsDemoScene.Register(scenes);

@@ -28,6 +28,15 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The window mode the game asked for and the desktop host has not switched to yet, or null.</summary>
+    public bool? FullScreenRequest { get; private set; }
+
+    /// <summary>Asks for borderless full screen or a window; the desktop host switches at the start of its next frame.</summary>
+    public void RequestFullScreen(bool fullScreen) => FullScreenRequest = fullScreen;
+
+    /// <summary>The host took the request (it switched, or was in that mode already).</summary>
+    public void FullScreenRequestDone() => FullScreenRequest = null;
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) { log.Info($"resolution request {width} x {height} ignored"); return; }
