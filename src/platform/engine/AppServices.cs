@@ -72,8 +72,14 @@ public sealed class AppServices
 
     private static void DefaultLauncher(string url)
     {
+        using var p = Process.Start(LaunchInfo(url));
+    }
+
+    /// <summary>How a link is started: the desktop's URL opener run directly (no shell), the address its only argument.</summary>
+    public static ProcessStartInfo LaunchInfo(string url)
+    {
         var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         psi.ArgumentList.Add(url);
-        using var p = Process.Start(psi);
+        return psi;
     }
 }
