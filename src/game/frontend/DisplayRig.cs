@@ -13,7 +13,7 @@ public sealed class DisplayRig : Behaviour
 
     public MainMenu? showcase;
 
-    /// <summary>Door hinges, and for each whether it opens to the left (-1) or the right (+1) side of the car.</summary>
+    /// <summary>Door hinges at the doors' front edges, and the side of the car each is on (-1 left, +1 right): a door swings its back edge out to its side.</summary>
     public Transform[] doors = [];
     public float[] doorSides = [];
 
@@ -34,7 +34,7 @@ public sealed class DisplayRig : Behaviour
         for (int i = 0; i < doors.Length; i++)
         {
             float side = i < doorSides.Length ? doorSides[i] : 1f;
-            doors[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * eased * OpenDegrees * MathF.PI / 180f);
+            doors[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * eased * OpenDegrees * MathF.PI / 180f);
         }
         bool on = showcase.LightsMode != 0;
         foreach (var lamp in lamps)

@@ -69,9 +69,13 @@ public static class BootScene
     private static void Skyline(SceneObject splash)
     {
         var random = new Random(20261230);
-        var glow = Element(splash, "Glow", Bottom, Vector2.Zero, new Vector2(1400, 380)).AddComponent<UiImage>();
-        glow.Color = new Rgba(40, 44, 92);
-        glow.RaycastTarget = false;
+        // The night sky brightens towards the horizon in soft bands.
+        for (int band = 0; band < 8; band++)
+        {
+            var glow = Element(splash, "Glow" + band, Bottom, Vector2.Zero, new Vector2(2000, 460 - band * 45)).AddComponent<UiImage>();
+            glow.Color = new Rgba(40, 40, 96, (byte)(40 + band * 12));
+            glow.RaycastTarget = false;
+        }
         var city = Element(splash, "Skyline", Bottom, Vector2.Zero, new Vector2(1400, 300));
         float x = 0f;
         while (x < 1400f)

@@ -167,7 +167,7 @@ public static partial class MainScene
         inUse.Color = new Rgba(120, 230, 140);
         menu.inUseSign = inUse.SceneObject;
 
-        var message = Panel(panel, "showMesssage", Bottom, new Vector2(80, -150), new Vector2(560, 70), new Rgba(170, 40, 36, 235));
+        var message = Panel(panel, "showMesssage", Bottom, new Vector2(-30, -150), new Vector2(560, 70), new Rgba(170, 40, 36, 235));
         message.GetComponent<UiImage>()!.CornerRadius = 18;
         Label(message, "Text", "Not enough coins! Every level you finish pays 500.", 22, Vector2.Zero, new Vector2(560, 70), bold: true);
         menu.showMesssage = Hidden(message);

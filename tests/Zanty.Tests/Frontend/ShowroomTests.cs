@@ -167,17 +167,22 @@ public class ShowroomTests
     public void The_doors_and_lights_buttons_open_the_doors_and_light_the_lamps_of_the_shown_model()
     {
         var w = Garage();
-        var rig = w.Menu.Players[0].GetComponent<DisplayRig>()!;
+        var model = w.Menu.Players[0];
+        var rig = model.GetComponent<DisplayRig>()!;
+        // How far each door's panel stands out from the car's middle, on its own side.
+        float[] Out() => rig.doors.Select((d, i) => model.Transform.InverseTransformPoint(d.SceneObject.FindChild("Panel")!.Transform.Position).X * rig.doorSides[i]).ToArray();
+        var shut = Out();
         w.Click("GaragePanel/Doors");
         w.Click("GaragePanel/Lights");
         w.Seconds(DisplayRig.SwingSeconds + 0.1);
         Assert.Equal(1f, rig.Opening);
         Assert.All(rig.lamps, l => Assert.True(l.ActiveSelf));
-        Assert.NotEqual(System.Numerics.Quaternion.Identity, rig.doors[0].LocalRotation);
+        Assert.All(Out().Zip(shut), p => Assert.True(p.First > p.Second + 0.3f, $"the door swings out: {p.First} against {p.Second} shut"));
         w.Click("GaragePanel/Doors");
         w.Click("GaragePanel/Lights");
         w.Seconds(DisplayRig.SwingSeconds + 0.1);
         Assert.Equal(0f, rig.Opening);
+        Assert.Equal(shut, Out(), new FloatTolerance(1e-4f));
         Assert.All(rig.lamps, l => Assert.False(l.ActiveSelf));
     }
 
@@ -190,4 +195,10 @@ public class ShowroomTests
         Assert.True(cars.Zip(cars.Skip(1)).All(p => p.First.Price < p.Second.Price), "each car costs more than the one before");
         Assert.Equal(Zanty.Game.Scenes.Prefabs.VehiclePrefabs.Looks.Count, cars.Count);
     }
+}
+
+internal sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+{
+    public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+    public int GetHashCode(float v) => 0;
 }
