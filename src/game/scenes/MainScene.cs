@@ -107,11 +107,12 @@ public static partial class MainScene
 
         var play = MenuButton(panel, "Play", TopLeft, new Vector2(58, 270), new Vector2(380, 88), "PLAY", Green, 40);
         var garageButton = MenuButton(panel, "Garage", TopLeft, new Vector2(58, 372), new Vector2(380, 64), "GARAGE", Blue, 28);
-        var settings = MenuButton(panel, "Settings", TopLeft, new Vector2(58, 450), new Vector2(184, 56), "SETTINGS", Slate, 22);
+        // Settings, privacy and quit toggle their pop-ups, which are built last and add their calls then.
+        MenuButton(panel, "Settings", TopLeft, new Vector2(58, 450), new Vector2(184, 56), "SETTINGS", Slate, 22);
         var rate = MenuButton(panel, "RateUs", TopLeft, new Vector2(254, 450), new Vector2(184, 56), "RATE US", Slate, 22);
         var more = MenuButton(panel, "MoreGames", TopLeft, new Vector2(58, 516), new Vector2(184, 56), "MORE GAMES", Slate, 22);
         var coins = MenuButton(panel, "FreeCoins", TopLeft, new Vector2(254, 516), new Vector2(184, 56), "FREE COINS", new Rgba(176, 120, 20), 22);
-        var privacy = MenuButton(panel, "PrivacyButton", TopLeft, new Vector2(58, 582), new Vector2(184, 56), "PRIVACY", Slate, 22);
+        MenuButton(panel, "PrivacyButton", TopLeft, new Vector2(58, 582), new Vector2(184, 56), "PRIVACY", Slate, 22);
         var quit = MenuButton(panel, "Quit", TopLeft, new Vector2(254, 582), new Vector2(184, 56), "QUIT", new Rgba(120, 44, 44), 22);
         play.OnClick.Add(me, nameof(Zanty_mainmenu.EnablePannel), modePanel);
         garageButton.OnClick.Add(me, nameof(Zanty_mainmenu.EnablePannel), garage);
@@ -120,8 +121,6 @@ public static partial class MainScene
         coins.OnClick.Add(me, nameof(MainMenuScript.shop));
         nav.First = play;
         nav.Back = quit;
-        // Settings, privacy and quit toggle their pop-ups, which are built last; their calls are added there.
-        _ = (settings, privacy);
 
         // The ad icon's place in the lower right; the advert layer puts its icon here.
         Element(panel, "Adicon", BottomRight, new Vector2(-24, -60), new Vector2(140, 140));
