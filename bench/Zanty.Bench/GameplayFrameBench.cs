@@ -2,13 +2,13 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;

@@ -1,4 +1,4 @@
-using Zanty.App.Showcase;
+using Zanty.App.Tools;
 using Zanty.Game.Scenes;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Scenes.World;

@@ -1,3 +1,4 @@
+using Zanty.Game.Frontend;
 using System.Globalization;
 using System.Numerics;
 using Zanty.Game.Level;

@@ -1,3 +1,4 @@
+using Zanty.Game.Hud;
 using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
@@ -9,7 +10,7 @@ using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
 using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Level;
 

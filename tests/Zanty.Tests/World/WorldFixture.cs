@@ -1,4 +1,4 @@
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;

@@ -1,3 +1,4 @@
+using Zanty.Game.Hud;
 using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Game.Vehicle;
@@ -5,7 +6,7 @@ using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Gameplay;
 

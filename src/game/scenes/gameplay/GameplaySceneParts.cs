@@ -1,3 +1,4 @@
+using Zanty.Game.Cutscenes;
 using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
@@ -6,7 +7,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Gameplay;
 

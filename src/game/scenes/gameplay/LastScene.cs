@@ -1,8 +1,9 @@
+using Zanty.Game.Look;
 using System.Numerics;
 using Zanty.Game.Behaviours;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Taxi;

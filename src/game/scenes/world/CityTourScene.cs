@@ -1,11 +1,13 @@
+using Zanty.Game.Look;
+using Zanty.Game.Tools;
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 using Zanty.Platform.Waypoints;
 
 namespace Zanty.Game.Scenes.World;
