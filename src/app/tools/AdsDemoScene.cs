@@ -15,7 +15,6 @@ namespace Zanty.App.Tools;
 public static class AdsDemoScene
 {
     public const string Name = "AdsDemo";
-    public const string ScriptVariable = "ZANTY_ADS_DEMO_SCRIPT";
 
     private static readonly (string Label, string Operation)[] buttons =
     {
@@ -27,9 +26,10 @@ public static class AdsDemoScene
         ("6  Hide banners", nameof(AdsDemoPanel.HideBanners)),
     };
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
+    /// <summary>With <paramref name="script"/> (ZANTY_ADS_DEMO_SCRIPT=1) the screen presses through its buttons by itself.</summary>
+    public static void Register(SceneRegistry scenes, bool script) => scenes.Register(Name, scene => Build(scene, script));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool script)
     {
         var light = SceneLighting.Of(scene.Runtime);
         light.Sky = new Sky { Top = new Rgba(40, 48, 64), Horizon = new Rgba(58, 66, 84), Bottom = new Rgba(30, 34, 44) };
@@ -53,7 +53,7 @@ public static class AdsDemoScene
         panel.Status = Text(box, "Status", "", 20, new Vector2(18, 14), new Vector2(364, 272));
         panel.Status.LineSpacing = 1.35f;
 
-        if (Environment.GetEnvironmentVariable(ScriptVariable) == "1") canvas.AddComponent<AdsDemoScript>().Panel = panel;
+        if (script) canvas.AddComponent<AdsDemoScript>().Panel = panel;
     }
 
     private static void Button(SceneObject canvas, string label, string operation, Vector2 at)

@@ -18,7 +18,7 @@ public sealed class AdsDemoScript : Behaviour
 
     protected override void OnStart()
     {
-        var settings = AdNetwork.For(RuntimeOrThrow).Settings;
+        var settings = RuntimeOrThrow.Service<AdNetwork>().Settings;
         settings.InterstitialCloseDelay = 3;
         settings.RewardedLength = 8;
         settings.AutoCloseAfter ??= 1;

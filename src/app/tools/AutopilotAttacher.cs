@@ -11,8 +11,6 @@ namespace Zanty.App.Tools;
 /// </summary>
 public sealed class AutopilotAttacher : Behaviour
 {
-    public static bool Wanted => Environment.GetEnvironmentVariable("ZANTY_AUTOPILOT") == "1";
-
     protected override void OnFrame()
     {
         var car = Zanty_GameManager.instance?.Player;

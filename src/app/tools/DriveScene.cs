@@ -16,12 +16,12 @@ public static class DriveScene
 {
     public const string Name = "Drive";
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
+    /// <summary>With <paramref name="autodrive"/> the car drives itself, for unattended window runs.</summary>
+    public static void Register(SceneRegistry scenes, bool autodrive) => scenes.Register(Name, scene => Build(scene, autodrive));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool autodrive)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
         var light = SceneLighting.Of(runtime);
         light.LightDirection = new Vector3(-0.4f, -0.8f, -0.45f);
         light.Ambient = 0.55f;
@@ -48,7 +48,7 @@ public static class DriveScene
         var mc = ramp.AddComponent<MeshCollider>();
         mc.SetMesh(wedge.Positions, wedge.Indices);
 
-        var car = BuildCar(scene, new Vector3(2.5f, VehiclePrefabs.Looks[0].RideHeight, 30f));
+        var car = BuildCar(scene, new Vector3(2.5f, VehiclePrefabs.Looks[0].RideHeight, 30f), autodrive);
         var cam = scene.CreateObject("Main Camera", new Vector3(2.5f, 4f, 38f));
         cam.AddComponent<Camera>().Far = 600f;
         cam.AddComponent<ChaseCamera>().Target = car.Transform;
@@ -56,10 +56,12 @@ public static class DriveScene
         BuildWalker(scene, new Vector3(-8f, 0f, -10f), new Vector3(8f, 0f, -10f));
     }
 
-    private static SceneObject BuildCar(Scene scene, Vector3 at)
+    private static SceneObject BuildCar(Scene scene, Vector3 at, bool autodrive)
     {
         var car = scene.Runtime.Spawn(VehiclePrefabs.Taxi(), at, Quaternion.Identity);
-        car.AddComponent<KeyboardDriver>().Controller = car.GetComponent<VehicleController>();
+        var driver = car.AddComponent<KeyboardDriver>();
+        driver.Controller = car.GetComponent<VehicleController>();
+        driver.Auto = autodrive;
         return car;
     }
 

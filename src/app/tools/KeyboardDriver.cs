@@ -5,19 +5,19 @@ using Zanty.Platform.Driving;
 namespace Zanty.App.Tools;
 
 /// <summary>
-/// Feeds the test track's car from the input actions (keyboard, pad). With ZANTY_AUTODRIVE=1 it holds the gas and
-/// steers gently by itself, for unattended window runs.
+/// Feeds the test track's car from the input actions (keyboard, pad). With <see cref="Auto"/> (ZANTY_AUTODRIVE=1)
+/// it holds the gas and steers gently by itself, for unattended window runs.
 /// </summary>
 public sealed class KeyboardDriver : Behaviour
 {
     public VehicleController? Controller;
-    private readonly bool auto = Environment.GetEnvironmentVariable("ZANTY_AUTODRIVE") == "1";
+    public bool Auto;
 
     protected override void OnFrame()
     {
         if (Controller == null) return;
         var input = Runtime!.GetService<InputState>();
-        if (auto)
+        if (Auto)
         {
             Controller.Gas = Controller.SpeedKmh < 45 ? 1f : 0.2f;
             Controller.Steer = 0.15f * MathF.Sin(Time.Now * 0.5f);

@@ -22,15 +22,11 @@ public static class CityTourScene
 
     private static readonly Lazy<CityModel> city = new(CityModel.LoadDefault);
 
-    /// <summary>Options used by the registered builder; the environment's by default.</summary>
-    public static CityTourOptions Options { get; set; } = CityTourOptions.FromEnvironment();
-
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, scene => Build(scene, Options));
+    public static void Register(SceneRegistry scenes, CityTourOptions options) => scenes.Register(Name, scene => Build(scene, options));
 
     public static CityWorld Build(Scene scene, CityTourOptions options)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
         var sky = SkyLibrary.Get(options.Sky);
         sky.Apply(SceneLighting.Of(runtime));
         var model = city.Value;
