@@ -8,6 +8,7 @@ using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -28,6 +29,10 @@ public static class LastScene
     /// the door (its seat point lies inside the car's outline) can never shove the car.
     /// </summary>
     public const int VehicleLayer = 1, PassengerLayer = 2;
+
+    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each is
+    // made once; a clip's samples are never written after it is made.
+    private static readonly Lazy<(AudioClip Call, AudioClip Coin)> Sounds = new(() => (Synth.PassengerCall(), Synth.Make("Coin")));
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
@@ -102,7 +107,7 @@ public static class LastScene
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
-        walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
+        walker.Calltaxi = Sounds.Value.Call;
         walker.canvas = person.FindDescendant("Marker");
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
         return person;
@@ -156,7 +161,7 @@ public static class LastScene
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
             var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
-            source.Clip = Zanty.Platform.Audio.Synth.Make("Coin");
+            source.Clip = Sounds.Value.Coin;
             source.PlayOnEnable = true;
             sound.SetActive(false);
             refill.sound = sound;
