@@ -36,7 +36,7 @@ public sealed class AdmobAdsManager : MediationHandler
     private AdNetwork? network;
     private Log? log;
 
-    private AdNetwork Network => network ??= AdNetwork.For(RuntimeOrThrow);
+    private AdNetwork Network => network ??= RuntimeOrThrow.Service<AdNetwork>();
 
     private bool Reachable => Network.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork
         or NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -57,7 +57,7 @@ public sealed class AdmobAdsManager : MediationHandler
         {
             Instance = this;
             runtime.KeepAcrossLoads(SceneObject);
-            Constants.ApplySwitchSetting(runtime.Prefs);
+            Constants.ApplySwitchSetting(runtime.Prefs, runtime.GetService<GameRuntimeOptions>()?.AdsSwitch);
         }
         ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
     }

@@ -3,7 +3,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Level;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Zanty.Game.Frontend;
-using Zanty.Game.Scenes.City;
-using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.City;
+using Zanty.Game.Look;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Engine;

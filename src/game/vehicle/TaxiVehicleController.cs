@@ -1,4 +1,4 @@
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Vehicle;
 

@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes;
 using Zanty.Game.Scenes.Gameplay;
@@ -37,12 +38,8 @@ public sealed class LevelZeroTests : IDisposable
         LoadingScene.Register(scenes);
         MainScene.Register(scenes);
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 });
+        var host = GameHost.Create(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 }, rethrow: false);
         var rt = host.Runtime;
-        InputState.Install(rt);
-        UiSystem.Install(rt);
-        AudioSystem.Install(rt);
-        PhysicsWorld.Install(rt);
         rt.StartScene(scenes.NameOf(0));
         host.Step(1, Frame);
         UiButton Button(string panel, string name) => host.Get(panel).FindDescendant(name)!.GetComponent<UiButton>()!;

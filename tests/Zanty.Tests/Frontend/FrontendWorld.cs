@@ -1,11 +1,10 @@
 using Zanty.Game.Frontend;
 using Zanty.Game.Scenes;
-using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Frontend;
 
@@ -27,11 +26,8 @@ internal sealed class FrontendWorld
         MainScene.Register(scenes, content);
         scenes.Register(GameplayScene, scene => { GameplayBuilds++; scene.CreateObject("GameplayProbe"); });
         MainScene.RegisterVehicleSelection(scenes, content);
-        Host = new HeadlessHost(new RuntimeOptions { RandomSeed = 3, Scenes = scenes }) { Rethrow = true };
-        Input = InputState.Install(Host.Runtime);
-        UiSystem.Install(Host.Runtime);
-        AudioSystem.Install(Host.Runtime);
-        PhysicsWorld.Install(Host.Runtime);
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 3, Scenes = scenes });
+        Input = Host.Runtime.Service<InputState>();
         Host.Runtime.App.Launcher = Opened.Add;
         stored?.Invoke(Prefs);
         Host.Runtime.StartScene(startScene);

@@ -3,7 +3,7 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
 using Zanty.Game.Vehicle;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Prefabs;
 
