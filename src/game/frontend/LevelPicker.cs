@@ -11,6 +11,7 @@ namespace Zanty.Game.Frontend;
 /// The plain level-picking screen: choose level or free mode, choose one of the unlocked levels, play. Play
 /// stores "Mode" and "CurrentLevel" and opens the gameplay scene. A never-written "LevelLock" counts as one
 /// unlocked level.
+/// <para>The frontend folder: the screens before play.</para>
 /// </summary>
 public sealed class LevelPicker : Behaviour
 {
