@@ -7,6 +7,8 @@ namespace Zanty.App.Tools;
 /// <summary>
 /// A small street to look at the renderer with: a road with pavements and lane marks, a few buildings in one
 /// static batch, a taxi-shaped car that drives down the street, a translucent zone, a ramp, rain and a sky.
+/// <para>The tools folder of the program: scenes for looking at parts of the game, and the helpers of unattended window
+/// runs.</para>
 /// </summary>
 public static class ShowcaseScene
 {

@@ -11,6 +11,8 @@ namespace Zanty.Game.Ads;
 /// The network raises its events on its own thread. Handlers that touch statuses, flags, the reward callback or
 /// reloads put that work on the network's main-thread queue, which runs at the start of the next frame; only the
 /// interstitial's replacement on close and the trace-only banner handlers run where the event arrives.
+/// <para>The ads folder: the game's side of the ads (mediation, flags, analytics hooks) over the platform's ad
+/// network.</para>
 /// </summary>
 public sealed class AdmobAdsManager : MediationHandler
 {

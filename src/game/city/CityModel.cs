@@ -6,6 +6,8 @@ namespace Zanty.Game.City;
 /// Everything static about the city, derived from one layout: geometry, colliders, walking and driving
 /// polygons, named places, passenger spots and waypoint loops. Engine-neutral data for the scene builder,
 /// which turns it into meshes, physics bodies, the navigation mesh and scene objects.
+/// <para>The city folder: the city generator, from the layout file to engine-neutral geometry, colliders, polygons,
+/// places and loops.</para>
 /// </summary>
 public sealed class CityModel
 {

@@ -14,6 +14,8 @@ namespace Zanty.Game.Frontend;
 /// half of this class.
 /// The play button is taken once: a second press while the gameplay scene is on its way changes nothing, and the
 /// pressed button keeps its pressed look until the scene changes.
+/// <para>The frontend folder: the screens before play (boot, loading, the menu and its showroom) and the menus'
+/// keyboard and pad focus.</para>
 /// </summary>
 public sealed partial class Zanty_mainmenu : Behaviour
 {

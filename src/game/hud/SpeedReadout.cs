@@ -6,7 +6,10 @@ using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Hud;
 
-/// <summary>Shows the taxi's speed over the ground in whole km/h.</summary>
+/// <summary>
+/// Shows the taxi's speed over the ground in whole km/h.
+/// <para>The hud folder: the readouts the gameplay HUD shows (target distance, speed, fuel).</para>
+/// </summary>
 public sealed class SpeedReadout : Behaviour
 {
     private static readonly NumberTexts Texts = new(" km/h");

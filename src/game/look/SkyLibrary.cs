@@ -7,6 +7,7 @@ namespace Zanty.Game.Look;
 /// <summary>
 /// The game's five skies, by index: 0 clear day, 1 overcast, 2 dusk, 3 rain, 4 snowy night; and the rain and
 /// snow emitters that the wet and white ones switch on.
+/// <para>The look folder: the skies, their light and weather, and the one behaviour that applies them.</para>
 /// </summary>
 public static class SkyLibrary
 {

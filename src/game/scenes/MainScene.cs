@@ -19,6 +19,8 @@ namespace Zanty.Game.Scenes;
 /// "Garage", "Settings", "RateUs", "MoreGames", "FreeCoins", "PrivacyButton", "Quit"), the mode buttons
 /// ("LevelMode", "FreeMode"), "Level0".."Level9", the garage's "Buy", "Select", "Right", "Left", and the ad icon
 /// slot "Adicon" on the main panel.
+/// <para>The scenes folder: one builder per scene, assembling objects from the prefab builders and the content files;
+/// builders install nothing.</para>
 /// </summary>
 public static partial class MainScene
 {

@@ -12,6 +12,7 @@ namespace Zanty.Game.Tools;
 /// controller's gas, brake and steering, the same inputs a player's controls set. It slows down on the approach,
 /// rolls into the zone (the zone holds the car) and waits while the hand-over runs. If the car sticks against
 /// something it backs off and tries again.
+/// <para>The tools folder: helpers for tests and demonstrations, never added in play.</para>
 /// </summary>
 public sealed class Autopilot : Behaviour
 {

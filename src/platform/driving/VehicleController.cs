@@ -17,6 +17,8 @@ namespace Zanty.Platform.Driving;
 /// <para>Wheel transforms, if set, are placed at their suspension travel, spun with the road speed and steered; their
 /// positions at start also give the wheel mounts (else <see cref="VehicleHandling.WheelBase"/> and
 /// <see cref="VehicleHandling.TrackWidth"/> do).</para>
+/// <para>The driving folder (its own project, over physics): the vehicle controller, its chase camera and the
+/// pedals.</para>
 /// </summary>
 public class VehicleController : Behaviour
 {

@@ -6,6 +6,8 @@ namespace Zanty.Platform.Engine;
 /// <summary>
 /// The engine: the live scene, its behaviours, the clock and the frame loop. A host (desktop or headless)
 /// calls <see cref="Frame"/> once per frame with the real time that passed.
+/// <para>The engine folder: scene objects, behaviours, routines, time, scenes, preferences and this frame loop; it
+/// names no package.</para>
 /// </summary>
 public sealed partial class Runtime
 {

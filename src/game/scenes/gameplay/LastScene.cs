@@ -19,6 +19,8 @@ namespace Zanty.Game.Scenes.Gameplay;
 /// <summary>
 /// "Zanty_Lastscene", the gameplay scene: the city with its traffic, the vehicle, passenger and zone templates,
 /// the gameplay manager with the level catalogue, its HUD and panels, and the petrol stations and roadside fuel.
+/// <para>The gameplay folder: the builder of the gameplay scene and its parts (manager, HUD, panels, fuel), used by the
+/// game and by the test worlds alike.</para>
 /// </summary>
 public static class LastScene
 {
