@@ -55,12 +55,10 @@ public static class LastScene
             DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
-        var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
-        manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
+        GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = ground.Batches;
         // The city's own light until the manager picks the level's sky.
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
-        SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
 
         BuildFuel(scene, ground);
     }
