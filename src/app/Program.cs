@@ -41,7 +41,8 @@ public static class Program
         CityTourScene.Register(scenes);
         if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
         JobScene.Register(scenes);
-        var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
+        FailureScene.Install(scenes);
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes });
         InputState.Install(runtime);
         UiSystem.Install(runtime);
         AudioSystem.Install(runtime);

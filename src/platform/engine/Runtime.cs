@@ -7,7 +7,7 @@ namespace Zanty.Platform.Engine;
 /// The engine: the live scene, its behaviours, the clock and the frame loop. A host (desktop or headless)
 /// calls <see cref="Frame"/> once per frame with the real time that passed.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? current;
 
@@ -282,6 +282,7 @@ public sealed class Runtime
         if (old != null) UnloadScene(old);
         var scene = new Scene(this, Scenes.NameOf(index), index);
         ActiveScene = scene;
+        ShownFailure = null;
         try
         {
             Scenes.BuilderOf(index)(scene);
@@ -290,6 +291,8 @@ public sealed class Runtime
         {
             if (Failures.Rethrow) throw;
             Log.Error($"building scene '{scene.Name}' failed: {e}");
+            ShowFailure(SceneFailure.FromBuild(scene.Name, e));
+            return;
         }
         scene.Start();
         AdoptKept(scene);
