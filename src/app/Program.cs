@@ -41,6 +41,7 @@ public static class Program
         CityTourScene.Register(scenes);
         if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
         JobScene.Register(scenes);
+        SaveSoakScene.Register(scenes);
         FailureScene.Install(scenes);
         var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes });
         InputState.Install(runtime);

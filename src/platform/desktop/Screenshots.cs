@@ -23,7 +23,7 @@ public static class Screenshots
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = e.Message;
+            problem = Zanty.Platform.Engine.PathProblem.Describe(path, e);
             return false;
         }
         Rlgl.DrawRenderBatchActive();

@@ -16,9 +16,13 @@ public sealed class DataFolderLock : IDisposable
     public enum Outcome { Taken, HeldByAnother, NotWritable }
 
     /// <summary>Tries to take the folder; <paramref name="held"/> is set when it was taken.</summary>
-    public static Outcome TryTake(string folder, out DataFolderLock? held)
+    public static Outcome TryTake(string folder, out DataFolderLock? held) => TryTake(folder, out held, out _);
+
+    /// <summary>As above; <paramref name="failure"/> is what stopped the lock file being made when the folder is not writable.</summary>
+    public static Outcome TryTake(string folder, out DataFolderLock? held, out Exception? failure)
     {
         held = null;
+        failure = null;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -33,7 +37,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder we cannot write has no second writer to fear; the store reports the failure when it saves.
+            // A folder we cannot write has no second writer to fear; the store tells the player at once.
+            failure = e;
             return Outcome.NotWritable;
         }
     }

@@ -116,6 +116,19 @@ public sealed class Prefs
         }
     }
 
+    /// <summary>
+    /// The folder was found unwritable before anything needed saving (the game's start): the player is told at once,
+    /// with the same one console line a failed save gives; saves are still tried after each change.
+    /// </summary>
+    public void NoteNotWritable(Exception e)
+    {
+        if (path == null || IsReadOnly) return;
+        var reason = WhyNotWritable(e);
+        SaveProblem = "progress cannot be saved: " + reason;
+        if (reason != lastLoggedFailure) log.Info($"preferences: could not save {path}: {reason}");
+        lastLoggedFailure = reason;
+    }
+
     private void Write(string text)
     {
         var folder = Path.GetDirectoryName(path)!;
@@ -139,17 +152,7 @@ public sealed class Prefs
         fs.Flush(flushToDisk: true);
     }
 
-    private string WhyNotWritable(Exception e)
-    {
-        // Walk up to the first part of the path that exists: a file standing where a folder should be is a common cause.
-        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
-        {
-            if (File.Exists(dir)) return $"{dir} is a file, not a folder";
-            if (Directory.Exists(dir)) break;
-        }
-        if (e is UnauthorizedAccessException) return $"no permission to write in {Path.GetDirectoryName(path)}";
-        return e.Message;
-    }
+    private string WhyNotWritable(Exception e) => PathProblem.Describe(path!, e);
 
     // ---- reading ----------------------------------------------------------------------------
 

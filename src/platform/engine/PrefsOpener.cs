@@ -12,9 +12,11 @@ public static class PrefsOpener
         if (options.Prefs != null) return options.Prefs;
         if (options.DataFolder == null) return new Prefs(log);
         if (!options.TakeDataFolder) return new Prefs(log, options.DataFolder);
-        var outcome = DataFolderLock.TryTake(options.DataFolder, out held);
-        return outcome == DataFolderLock.Outcome.HeldByAnother
-            ? new Prefs(log, options.DataFolder, readOnlyBecause: $"another copy of the game is using {options.DataFolder}")
-            : new Prefs(log, options.DataFolder);
+        var outcome = DataFolderLock.TryTake(options.DataFolder, out held, out var failure);
+        if (outcome == DataFolderLock.Outcome.HeldByAnother)
+            return new Prefs(log, options.DataFolder, readOnlyBecause: $"another copy of the game is using {options.DataFolder}");
+        var prefs = new Prefs(log, options.DataFolder);
+        if (failure != null) prefs.NoteNotWritable(failure);
+        return prefs;
     }
 }

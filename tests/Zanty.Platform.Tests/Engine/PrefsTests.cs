@@ -197,7 +197,8 @@ public sealed class PrefsTests : IDisposable
         var host = new Zanty.Platform.Headless.HeadlessHost(new RuntimeOptions { DataFolder = Path.Combine(blocker, "sub"), Log = log, TakeDataFolder = true });
         host.Runtime.StartEmptyScene();
         var prefs = host.Runtime.Prefs;
-        Assert.Null(prefs.SaveProblem);
+        // Known from the start, before anything needs saving.
+        Assert.Equal($"progress cannot be saved: {blocker} is a file, not a folder", prefs.SaveProblem);
         for (int i = 0; i < 120; i++)
         {
             prefs.SetInt("Coins", i);
