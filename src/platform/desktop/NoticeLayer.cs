@@ -46,7 +46,8 @@ internal sealed class NoticeLayer : IDesktopLayer
         float pad = 14 * scale;
         // Fades out over its last second.
         byte alpha = (byte)(255 * Math.Clamp(left, 0, 1));
-        var box = new Rectangle((windowWidth - size.X) / 2 - pad, 16 * scale, size.X + 2 * pad, size.Y + 2 * pad);
+        // Below the top row of the HUD (the clock, the readouts), over the view of the road rather than over numbers.
+        var box = new Rectangle((windowWidth - size.X) / 2 - pad, 112 * scale, size.X + 2 * pad, size.Y + 2 * pad);
         DrawRectangleRounded(box, 0.3f, 8, new Color((byte)150, (byte)40, (byte)40, (byte)(alpha * 0.9f)));
         DrawTextEx(font, text, new Vector2(box.X + pad, box.Y + pad), px, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
     }
