@@ -42,10 +42,11 @@ public sealed class Prefs
     {
         this.log = log;
         path = Path.Combine(folder, FileName);
+        // Read-only is known before reading: the other game owns the folder, so not even a damaged copy is written here.
+        IsReadOnly = readOnlyBecause != null;
         Load();
         if (readOnlyBecause != null)
         {
-            IsReadOnly = true;
             SaveProblem = "progress cannot be saved: " + readOnlyBecause;
             log.Info($"preferences: {SaveProblem}");
         }
@@ -174,9 +175,13 @@ public sealed class Prefs
 
     private void Load()
     {
-        // A temporary file left by a write that never finished is not the store; the old file still is.
-        TryDelete(path + ".tmp");
-        TryDelete(BackupPath + ".tmp");
+        // A temporary file left by a write that never finished is not the store; the old file still is. (A game that
+        // only reads leaves them: they may be the other game's write in progress.)
+        if (!IsReadOnly)
+        {
+            TryDelete(path + ".tmp");
+            TryDelete(BackupPath + ".tmp");
+        }
         var name = Path.GetFileName(path);
         var main = ReadFile(path!);
         if (main.State == FileState.Missing)
@@ -243,6 +248,7 @@ public sealed class Prefs
     /// <summary>A byte-for-byte copy of the main file under a name no earlier copy has; null if none could be made.</summary>
     private string? KeepDamagedCopy()
     {
+        if (IsReadOnly) return null;
         try
         {
             var bytes = File.ReadAllBytes(path!);

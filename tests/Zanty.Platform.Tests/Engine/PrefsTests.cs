@@ -236,6 +236,7 @@ public sealed class PrefsTests : IDisposable
         first.Runtime.StartEmptyScene();
         first.Runtime.Prefs.SetInt("Coins", 1500);
         first.Step();
+        File.WriteAllText(FilePath + ".tmp", "the first game's write in flight");
 
         var second = new Zanty.Platform.Headless.HeadlessHost(options());
         second.Runtime.StartEmptyScene();
@@ -245,6 +246,7 @@ public sealed class PrefsTests : IDisposable
         second.Runtime.Prefs.SetInt("Coins", 0);
         second.Step();
         second.Runtime.Shutdown();
+        Assert.True(File.Exists(FilePath + ".tmp"));
         Assert.Equal(1500, new Prefs(log, dir).GetInt("Coins"));
 
         // Once the first game has quit, the folder is free for the next one.
