@@ -163,19 +163,8 @@ public sealed class Zanty_GamePannels : Behaviour
     private bool ClockRanOut()
     {
         var m = Zanty_GameManager.instance;
-        if (m == null) return false;
-        float left;
-        if (m.ModeCount == 0)
-        {
-            if (m.LevelCount < 0 || m.LevelCount >= m._levelHandler.Length) return false;
-            left = m._levelHandler[m.LevelCount].Timer;
-        }
-        else
-        {
-            if (m.FreeModeCount < 0 || m.FreeModeCount >= m._freeModeLevelHandlers.Length) return false;
-            left = m._freeModeLevelHandlers[m.FreeModeCount].Time;
-        }
-        return left - Time.DeltaTime <= 0f;
+        if (m == null || !m.TryGetJob(out var job)) return false;
+        return job.Clock - Time.DeltaTime <= 0f;
     }
 
     private void ClosePause()
@@ -208,8 +197,9 @@ public sealed class Zanty_GamePannels : Behaviour
     {
         var runtime = RuntimeOrThrow;
         var prefs = runtime.Prefs;
+        // The level after the one played: a stored level beyond the list played level 0, so 1 follows it.
         if (prefs.GetInt(PrefKeys.Mode) == 0)
-            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(prefs.GetInt(PrefKeys.CurrentLevel)));
+            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(Zanty_GameManager.instance?.LevelCount ?? prefs.GetInt(PrefKeys.CurrentLevel)));
         Time.TimeScale = 1f;
         runtime.LoadScene(GameplayScene);
         AdmobAdsManager.Instance?.ShowInterstitial();

@@ -1,9 +1,10 @@
 using Zanty.Game.Level;
 using Zanty.Game.Scenes;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.UI;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Failures;
 
@@ -18,9 +19,7 @@ public class ErrorScreenTests
         else MainScene.Register(scenes);
         scenes.Register(Broken, _ => throw failure());
         FailureScene.Install(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 1 });
-        UiSystem.Install(host.Runtime);
-        return host;
+        return GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 1 }, rethrow: false);
     }
 
     private static string TextOf(HeadlessHost host, string name) => host.Get(name).GetComponent<UiText>()!.Text;
@@ -86,7 +85,7 @@ public class ErrorScreenTests
             var scenes = new SceneRegistry();
             scenes.Register(Broken, s => { s.Runtime.Prefs.SetInt(PrefKeys.Coins, 1500); throw new InvalidOperationException("late"); });
             FailureScene.Install(scenes);
-            var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, DataFolder = dir, RandomSeed = 1 });
+            var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, DataFolder = dir, RandomSeed = 1 }, rethrow: false);
             host.Runtime.StartScene(Broken);
             Assert.Equal(1500, new Prefs(new Log { ToConsole = false }, dir).GetInt(PrefKeys.Coins));
         }
