@@ -17,7 +17,7 @@ namespace Zanty.Game.Vehicle;
 public sealed class CrashResponse : Behaviour
 {
     /// <summary>Closing speeds (m/s) below this only scrape.</summary>
-    public float ScrapeSpeed = 2.5f;
+    public float ScrapeSpeed = 3f;
 
     /// <summary>Share of the closing speed the car bounces back with, at a gentle hit and at <see cref="HardSpeed"/>.</summary>
     public float SoftBounce = 0.35f, HardBounce = 0.1f;
