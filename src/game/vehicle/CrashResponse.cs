@@ -49,6 +49,9 @@ public sealed class CrashResponse : Behaviour
     public int Scrapes { get; private set; }
     public float LastImpactSpeed { get; private set; }
 
+    /// <summary>The car's velocity at the start of the last physics step, before any contact changed it.</summary>
+    public Vector3 VelocityBeforeStep => stepVelocity;
+
     protected override void OnCreate() => body = GetComponent<Rigidbody>();
 
     protected override void OnPhysicsStep()

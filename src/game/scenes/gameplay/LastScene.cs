@@ -50,6 +50,8 @@ public static class LastScene
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
         var manager = GameplaySceneParts.Build(scene, templates, name => world.Places.TryGetValue(name, out var o) ? o : null, Catalogue.Value);
+        // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
+        foreach (var p in scene.Runtime.FindComponents<PassangerController>(includeInactive: true)) world.Street.Walkers.Add(p.Transform);
         manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = world.Batches;
         // The city's own light until the manager picks the level's sky.

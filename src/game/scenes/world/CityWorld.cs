@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Scenes.City;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -49,6 +50,9 @@ public sealed partial class CityWorld
 
     /// <summary>The named places by name, each an object at the place's position facing its way.</summary>
     public IReadOnlyDictionary<string, SceneObject> Places => places;
+
+    /// <summary>The walkers, traffic cars and crossings the traffic looks out for; the gameplay scene adds its passengers.</summary>
+    public StreetUsers Street { get; } = new();
 
     public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
     public IReadOnlyList<SceneObject> TrafficCars => trafficCars;
