@@ -115,6 +115,11 @@ public static partial class GameplaySceneParts
         // Small helpers along the bottom centre.
         Button(controls, "ResetButton", Bottom, new Vector2(-170, -24), new Vector2(150, 56), "RESET (R)", "Reset", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.ResetPosition));
+        // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
+        var recovery = manager.AddComponent<TaxiRecovery>();
+        recovery.manager = m;
+        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(150, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
+            .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));
         Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.HelpPannel));
         Button(controls, "MusicButton", Bottom, new Vector2(170, -24), new Vector2(150, 56), "MUSIC (M)", "Music", new Rgba(70, 80, 96))
