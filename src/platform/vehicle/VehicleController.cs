@@ -114,6 +114,11 @@ public class VehicleController : Behaviour
         var (throttle, braking) = ChooseGear(gas, brake, dt);
         float drive = DriveForce(throttle, boost);
 
+        // The wheels stand only on what the car's body could touch: shapes on layers it passes through (a camera's
+        // blockers, say) are not road.
+        int groundMask = 0;
+        for (int layer = 0; layer < 32; layer++)
+            if (world.LayersCollide(SceneObject.Layer, layer)) groundMask |= 1 << layer;
         int driven = (h.FrontDrive ? 2 : 0) + (h.RearDrive ? 2 : 0);
         float massShare = h.Mass / 4f;
         int grounded = 0;
@@ -122,7 +127,7 @@ public class VehicleController : Behaviour
             ref var w = ref wheels[i];
             var mount = pos + Vector3.Transform(w.Mount, rot);
             float reach = h.SuspensionRest + h.WheelRadius;
-            if (!world.Raycast(mount, -up, reach, out var hit, ignore: body) || hit.Normal == Vector3.Zero)
+            if (!world.Raycast(mount, -up, reach, out var hit, ignore: body, layerMask: groundMask) || hit.Normal == Vector3.Zero)
             {
                 w.Grounded = false;
                 w.Compression = 0;

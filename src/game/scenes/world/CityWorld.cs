@@ -68,7 +68,7 @@ public sealed partial class CityWorld
     {
         var world = new CityWorld(city, scene.CreateObject("City"));
         world.BuildGeometry();
-        world.BuildColliders();
+        world.BuildColliders(scene.Runtime.GetService<PhysicsWorld>());
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
         if (traffic) world.BuildTraffic();
@@ -90,8 +90,22 @@ public sealed partial class CityWorld
         batches.Add(batch);
     }
 
-    private void BuildColliders()
+    /// <summary>Physics layer of the camera's blockers: nothing else collides with it, the chase camera's sweep meets it.</summary>
+    public const int CameraBlockerLayer = 7;
+
+    private void BuildColliders(PhysicsWorld? physics)
     {
+        // Without a physics world to keep them apart from the cars, the blockers would be walls: leave them out.
+        var blockers = Root.CreateChild("CameraBlockers");
+        blockers.Layer = CameraBlockerLayer;
+        if (physics != null)
+            for (int layer = 0; layer < 32; layer++) physics.SetLayerCollision(CameraBlockerLayer, layer, false);
+        foreach (var c in physics == null ? [] : Model.CameraBlockers)
+        {
+            var o = blockers.CreateChild("Canopy", c.Center);
+            o.Layer = CameraBlockerLayer;
+            o.AddComponent<BoxCollider>().Size = c.Size;
+        }
         var parent = Root.CreateChild("Colliders");
         foreach (var c in Model.Colliders)
         {
