@@ -184,6 +184,7 @@ public sealed class TrafficDriver : Behaviour
         if (!IsPlayer(collision)) return;
         PlayerContacts++;
         touchingPlayer = true;
+        if (!Knocked) Runtime?.Log.Info($"traffic: {SceneObject.Name} touched by the player's car, giving way");
         if (Knocked || body == null) return;
         // Give way: the taxi meets a car it can push, moving as this one moved, rather than a wall on rails.
         Knocked = true;
