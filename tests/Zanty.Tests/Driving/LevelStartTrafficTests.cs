@@ -2,12 +2,8 @@ using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Vehicle;
-using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
-using Zanty.Platform.Headless;
-using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
-using Zanty.Platform.UI;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Driving;
 
@@ -23,11 +19,7 @@ public sealed class LevelStartTrafficTests
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 11 + level });
-        InputState.Install(host.Runtime);
-        UiSystem.Install(host.Runtime);
-        AudioSystem.Install(host.Runtime);
-        PhysicsWorld.Install(host.Runtime);
+        var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 11 + level });
         host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         host.Runtime.StartScene(LastScene.Name);
         Zanty_GameManager? Manager() => host.Runtime.FindComponent<Zanty_GameManager>();

@@ -2,13 +2,13 @@ using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
-using Zanty.Platform.Audio;
+using Zanty.Game.Taxi;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
-using Zanty.Platform.UI;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Driving;
 
@@ -23,11 +23,8 @@ public sealed class RecoverTests
         {
             var scenes = new SceneRegistry();
             LastScene.Register(scenes);
-            Host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 5 });
-            Input = InputState.Install(Host.Runtime);
-            UiSystem.Install(Host.Runtime);
-            AudioSystem.Install(Host.Runtime);
-            PhysicsWorld.Install(Host.Runtime);
+            Host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 5 });
+            Input = Host.Runtime.Service<InputState>();
             Host.Runtime.StartScene(LastScene.Name);
             Assert.True(Host.StepUntil(() => Host.Runtime.FindComponent<Zanty_GameManager>()?.Player != null, 30, Frame));
             Manager = Host.Runtime.FindComponent<Zanty_GameManager>()!;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zanty.Game.Level;
+using Zanty.Game.Cutscenes;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
 

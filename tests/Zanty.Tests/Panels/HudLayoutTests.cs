@@ -1,3 +1,4 @@
+using Zanty.Game.Hud;
 using Zanty.Game.Level;
 using Zanty.Platform.UI;
 
