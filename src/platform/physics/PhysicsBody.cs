@@ -16,6 +16,8 @@ internal sealed class PhysicsBody : ITransformWatcher
         Owner = owner;
         Rigidbody = rigidbody;
         Body = body;
+        GoodPosition = owner.Transform.Position;
+        GoodRotation = owner.Transform.Rotation;
     }
 
     public int Id { get; }
@@ -40,6 +42,10 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     /// <summary>A pose asked for through <see cref="Physics.Rigidbody.MovePosition"/>, reached over the next step.</summary>
     public Vector3? MoveTarget;
+
+    /// <summary>The last pose with finite numbers, where a body whose state went bad is put back.</summary>
+    public Vector3 GoodPosition;
+    public Quaternion GoodRotation = Quaternion.Identity;
     public Quaternion? RotateTarget;
 
     /// <summary>The world a static body tells when its owner moves (static bodies are not looked at otherwise), or null.</summary>
