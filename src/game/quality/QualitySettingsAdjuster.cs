@@ -68,7 +68,12 @@ public sealed class QualitySettingsAdjuster : Behaviour
             Request((int)screenWidth, (int)screenHeight);
     }
 
-    protected override void OnStart() => RuntimeOrThrow.Time.FixedStep = PhysicsStep;
+    protected override void OnStart()
+    {
+        // A step of 0 means physics is switched off (test worlds that drive the job cycle by hand); that stays off.
+        var time = RuntimeOrThrow.Time;
+        if (time.FixedStep > 0f) time.FixedStep = PhysicsStep;
+    }
 
     protected override void OnFrame()
     {

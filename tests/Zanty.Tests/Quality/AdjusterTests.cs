@@ -55,7 +55,9 @@ public class AdjusterTests
     public void At_15_fps_the_view_steps_down_every_5_s_to_90_80_70_60_percent_then_only_measures()
     {
         var b = new Bench();
+        b.Host.Time.FixedStep = 0.02f;
         b.Start("play");
+        Assert.Equal(QualitySettingsAdjuster.PhysicsStep, b.Host.Time.FixedStep);
         Assert.Equal(15f, b.Adjuster.currentFrameRate, 0.01f);
         Assert.Null(b.Request);
         var changes = b.Run(40, 15);
@@ -67,7 +69,6 @@ public class AdjusterTests
         Assert.Equal((480, 240), (b.Prefs.GetInt(PrefKeys.ScreenResolutionWidth), b.Prefs.GetInt(PrefKeys.ScreenResolutionHeight)));
         Assert.Equal(1, b.Prefs.GetInt(PrefKeys.GotOriginals));
         Assert.Equal((800, 400), (b.Prefs.GetInt(PrefKeys.OriginalResolutionWidth), b.Prefs.GetInt(PrefKeys.OriginalResolutionHeight)));
-        Assert.Equal(QualitySettingsAdjuster.PhysicsStep, b.Host.Time.FixedStep);
     }
 
     [Fact]
