@@ -57,6 +57,7 @@ public static class LastScene
         SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
 
         BuildFuel(scene, world);
+        Scenery.Build(scene, world);
     }
 
     /// <summary>
@@ -130,13 +131,19 @@ public static class LastScene
             parkAt.Transform.SetPositionAndRotation((pumpPlace ?? station).Transform.Position + new Vector3(0, 0.6f, 0), station.Transform.Rotation);
             behaviour.pos = parkAt;
             behaviour.particles = Hint(station, "StationSign", new Rgba(240, 70, 60, 140));
+            behaviour.particles.AddComponent<rotate>().Speed = 90f;
             behaviour.cube = Hint(station, "EntryMark", new Rgba(255, 255, 255, 90));
+            Blink(station, behaviour.cube.CreateChild("Light", new Vector3(0, 0.9f, 0)), 0.5f);
 
             var cut = station.CreateChild("RefuelScene");
-            var camera = cut.CreateChild("StationCamera");
-            camera.Transform.Position = parkAt.Transform.Position + new Vector3(7f, 4.5f, 7f);
+            // The camera sweeps slowly round the car at the pump, pulling back at first; the pivot is what it faces.
+            var pivot = cut.CreateChild("CameraPivot");
+            pivot.Transform.Position = parkAt.Transform.Position;
+            var camera = pivot.CreateChild("StationCamera");
+            camera.Transform.Position = parkAt.Transform.Position + new Vector3(6f, 4f, 6f);
             camera.Transform.LookAt(parkAt.Transform.Position);
             camera.AddComponent<Camera>().Depth = 2f;
+            camera.AddComponent<CameraRotateEffect>().speed = 2.5f;
             cut.AddComponent<RefuelScene>().pump = behaviour;
             cut.SetActive(false);
             behaviour.cutscene = cut;
@@ -173,6 +180,26 @@ public static class LastScene
         box.IsTrigger = true;
         box.Size = size;
         box.Center = new Vector3(0, size.Y * 0.5f, 0);
+    }
+
+    /// <summary>
+    /// A lamp that blinks on game time, wired from relays alone: on creation the first wait starts; when it ends
+    /// the lamp goes out and the second wait starts, whose end lights the lamp and starts the first again. The
+    /// relays hang on <paramref name="owner"/>, which stays active while the lamp's own parent comes and goes.
+    /// </summary>
+    private static void Blink(SceneObject owner, SceneObject lamp, float seconds)
+    {
+        MeshRenderer.Add(lamp, MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.5f), new Rgba(255, 220, 90)), new Material { Unlit = true, Name = "lamp" });
+        var relays = owner.CreateChild("Blinker");
+        var off = relays.CreateChild("Off").AddComponent<OnWait>();
+        var on = relays.CreateChild("On").AddComponent<OnWait>();
+        off.isUnscaled = on.isUnscaled = false;
+        off.isSingle = on.isSingle = true;
+        off.eventUnity.Add(lamp, "SetActive", false).Add(on.SceneObject, nameof(OnWait.Call), seconds);
+        on.eventUnity.Add(lamp, "SetActive", true).Add(off.SceneObject, nameof(OnWait.Call), seconds);
+        // The starter comes last among the relays' children: objects come alive parent first, then children in
+        // order, so both waits are live by the time it fires.
+        relays.CreateChild("Start").AddComponent<OnAwake_>().eventUnity.Add(off.SceneObject, nameof(OnWait.Call), seconds);
     }
 
     private static SceneObject Hint(SceneObject station, string name, Rgba colour)
