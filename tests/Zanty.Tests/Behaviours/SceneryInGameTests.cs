@@ -77,3 +77,48 @@ public sealed class SceneryInGameTests
         Assert.All(river, s => Assert.Equal(Scenery.RiverFlow, s.scrollSpeed));
     }
 }
+
+public sealed class PassengerDoorTests
+{
+    private const double Frame = 0.05;
+
+    [Fact]
+    public void A_passenger_sitting_down_swings_the_taxi_s_door_open_and_shut_with_its_sounds_each_time()
+    {
+        var scenes = new SceneRegistry();
+        LastScene.Register(scenes);
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }) { Rethrow = true };
+        InputState.Install(host.Runtime);
+        UiSystem.Install(host.Runtime);
+        AudioSystem.Install(host.Runtime);
+        PhysicsWorld.Install(host.Runtime);
+        host.Runtime.StartScene(LastScene.Name);
+        // The manager's static instance may still name another test's scene, so look it up in this runtime.
+        Zanty.Game.Level.Zanty_GameManager? Manager() => host.Runtime.FindComponent<Zanty.Game.Level.Zanty_GameManager>();
+        Assert.True(host.StepUntil(() => Manager()?.Player != null, 30, Frame));
+        var car = Manager()!.Player!;
+        var door = car.FindDescendant("PassengerDoor")!;
+        Assert.Same(door, host.Runtime.FindWithTag("doors"));
+        var rig = door.GetComponent<Zanty.Platform.Animation.DoorRig>()!;
+        var opening = door.FindDescendant("DoorSounds")!.GetComponent<AudioSource>()!;
+        var shut = door.FindDescendant("DoorShut")!;
+        var passenger = host.Runtime.FindComponent<Zanty.Game.Taxi.PassangerController>()!.GetComponent<Zanty.Platform.Animation.Animator>()!;
+
+        long lastPlay = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            passenger.SetBool("SitCar", true);
+            host.Advance(0.6, Frame);
+            Assert.Equal("door", door.GetComponent<Zanty.Platform.Animation.Animator>()!.CurrentState);
+            Assert.True(rig.Openness > 0.9f);
+            Assert.True(opening.PlayId > lastPlay);
+            lastPlay = opening.PlayId;
+            host.Advance(1.8, Frame);
+            Assert.Equal(0f, rig.Openness);
+            Assert.True(shut.ActiveSelf);
+            passenger.SetBool("SitCar", false);
+            host.Advance(2.0, Frame);
+            Assert.False(shut.ActiveSelf);
+        }
+    }
+}

@@ -7,6 +7,8 @@ using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
+using Zanty.Platform.Animation;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -76,10 +78,53 @@ public static class LastScene
         var sit = car.CreateChild("SitPoint");
         sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
         taxi.SitPoint = sit;
+        AddPassengerDoor(car, sit.Transform.LocalPosition);
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
         return car;
+    }
+
+    /// <summary>
+    /// The passenger's door, tagged "doors": its animator's state "door" swings it open and shut, and the same
+    /// state's timeline plays the opening and closing sounds. The sounds' object is switched off at the end and
+    /// on again at the next opening, so every opening plays them once.
+    /// </summary>
+    private static void AddPassengerDoor(SceneObject car, Vector3 sit)
+    {
+        var look = VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name);
+        if (look == null) return;
+        float ground = -look.RideHeight, length = MathF.Min(1.1f, look.CabinLength * 0.6f);
+        var hinge = car.CreateChild("PassengerDoor", new Vector3(look.Width * 0.5f + 0.03f, ground + look.Clearance, sit.Z - length * 0.5f));
+        hinge.Tag = enteringcar.DoorsTag;
+        var panel = hinge.CreateChild("Panel", new Vector3(0, look.BodyHeight * 0.5f, length * 0.5f));
+        MeshRenderer.Add(panel, MeshFactory.Box(new Vector3(0.05f, look.BodyHeight * 0.92f, length), Rgba.Lerp(look.Paint, Rgba.Black, 0.12f)), new Material());
+        var animator = hinge.AddComponent<Animator>();
+        var rig = hinge.AddComponent<DoorRig>();
+        rig.Animator = animator;
+        rig.OpenState = enteringcar.DoorState;
+        rig.OpenAngle = 65f;
+        rig.OpenFor = 1.4f;
+
+        var sounds = hinge.CreateChild("DoorSounds");
+        var open = sounds.AddComponent<AudioSource>();
+        open.Clip = Synth.Door();
+        open.PlayOnEnable = true;
+        open.Enabled = false;
+        var shut = sounds.CreateChild("DoorShut");
+        var shutSound = shut.AddComponent<AudioSource>();
+        shutSound.Clip = Synth.Door();
+        shutSound.Pitch = 0.8f;
+        shutSound.PlayOnEnable = true;
+        shut.SetActive(false);
+        sounds.AddComponent<door_sound>().closedoor = shut;
+
+        var timeline = hinge.AddComponent<EventTimeline>();
+        timeline.Animator = animator;
+        timeline.State = enteringcar.DoorState;
+        timeline.At(0f).Add(sounds, "SetActive", true).Add(sounds, nameof(door_sound.door_open));
+        timeline.At(rig.OpenFor + rig.OpenTime * 0.8f).Add(sounds, nameof(door_sound.door_close));
+        timeline.At(rig.OpenFor + 1.5f).Add(shut, "SetActive", false).Add(sounds, "SetActive", false);
     }
 
     /// <summary>The road's height in the car's own frame: the car's origin rides this far above it.</summary>
@@ -106,6 +151,18 @@ public static class LastScene
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
         walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
         walker.canvas = person.FindDescendant("Marker");
+        // Sitting down opens the taxi's door: the walker's "SitCar" leads its animator into "Sit", whose timeline
+        // calls the door opener at once.
+        if (person.GetComponent<Animator>() is { } anim)
+        {
+            anim.AddRule(new AnimatorRule(null, "Sit", AnimatorCondition.If("SitCar")));
+            anim.AddRule(new AnimatorRule("Sit", anim.DefaultState, AnimatorCondition.IfNot("SitCar")));
+            var opener = person.GetComponent<enteringcar>() ?? person.AddComponent<enteringcar>();
+            var timeline = person.AddComponent<EventTimeline>();
+            timeline.Animator = anim;
+            timeline.State = "Sit";
+            timeline.At(0f).Add(person, nameof(enteringcar.opendoor));
+        }
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
         return person;
     }
