@@ -37,6 +37,7 @@ public static class Program
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);
         AdsDemoScene.Register(scenes);
+        TestAdsCallingScene.Register(scenes);
         PanelsPreview.Register(scenes);
         CityTourScene.Register(scenes);
         if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zanty.Game.Ads;
+using Zanty.Game.Analytics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
 using Zanty.Platform.UI;
@@ -113,6 +114,7 @@ public sealed class Zanty_GamePannels : Behaviour
         Complete_Pannel!.SetActive(true);
         manager.TimeCount = false;
         ProgressRules.LevelCompleted(prefs, manager.LevelCount);
+        FireBaseCustomAnalytics.logLevelCompleted(LevelText(manager));
         if (CoinsEarnedText != null) CoinsEarnedText.Text = "+" + PrefKeys.LevelReward.ToString(CultureInfo.InvariantCulture) + " coins";
         if (BalanceText != null) BalanceText.Text = "Balance: " + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture) + " coins";
     }
@@ -143,6 +145,7 @@ public sealed class Zanty_GamePannels : Behaviour
         if (Outcome != LevelOutcome.None) return false;
         Outcome = LevelOutcome.Failed;
         FailReason = reason;
+        if (Zanty_GameManager.instance is { } m) FireBaseCustomAnalytics.logLevelFailed(LevelText(m));
         ClosePause();
         Fail_Pannel!.SetActive(true);
         if (FailReasonText != null) FailReasonText.Text = ReasonText(reason);
@@ -190,7 +193,11 @@ public sealed class Zanty_GamePannels : Behaviour
         Pause_Pannel!.SetActive(true);
         Zanty_GameManager.instance!.TimeCount = false;
         Time.TimeScale = 0f;
+        FireBaseCustomAnalytics.logLevelPaused(LevelText(Zanty_GameManager.instance));
     }
+
+    /// <summary>The level's name in the analytics events ("Level 3", "Free mode 1").</summary>
+    public static string LevelText(Zanty_GameManager m) => LevelAnalytics.LevelText(m.ModeCount, m.LevelCount, m.FreeModeCount);
 
     /// <summary>Back to play; the countdown runs from here, even if the start button was never pressed.</summary>
     public void Resume()

@@ -62,5 +62,7 @@ public static class PanelScreens
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
         pannels.Pause_Pannel = Hidden(pause);
+
+        AdPlacements.Build(canvas, pannels);
     }
 }
