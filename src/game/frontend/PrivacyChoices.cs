@@ -17,7 +17,7 @@ public sealed class PrivacyChoices : Behaviour
 
     public static bool AdsOn => Constants.adsRemoteConfigStatus != "0";
 
-    protected override void OnStart() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public void ToggleUsageStatistics()
     {

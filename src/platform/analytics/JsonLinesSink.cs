@@ -20,7 +20,11 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
     private readonly (long Ticks, string Name)[] ring;
     private readonly object gate = new();
     private readonly Thread? writer;
-    private readonly StringBuilder line = new(128);
+    private char[] chars = new char[256];
+    private byte[] bytes = new byte[1024];
+    private FileStream? stream;
+    private long size;
+    private readonly (long Ticks, string Name)[] batch = new (long, string)[256];
     private int head, count;
     private bool stopping, writerIdle;
     private volatile bool failed;
@@ -82,32 +86,51 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
     {
         while (true)
         {
-            (long Ticks, string Name) e;
+            int n;
             lock (gate)
             {
-                if (count == 0) return;
-                e = ring[head];
-                ring[head] = default;
-                head = (head + 1) % ring.Length;
-                count--;
+                n = Math.Min(count, batch.Length);
+                if (n == 0) return;
+                for (int i = 0; i < n; i++)
+                {
+                    batch[i] = ring[head];
+                    ring[head] = default;
+                    head = (head + 1) % ring.Length;
+                }
+                count -= n;
             }
-            if (!failed) Append(e.Ticks, e.Name);
+            if (!failed) Append(n);
         }
     }
 
-    private void Append(long ticks, string name)
+    /// <summary>Appends the first <paramref name="n"/> events of the batch, rotating the file first when it is full.</summary>
+    private void Append(int n)
     {
         try
         {
-            Directory.CreateDirectory(Folder);
-            var path = FilePath;
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length >= MaxBytes) File.Move(path, Path.Combine(Folder, RotatedName), overwrite: true);
-            Format(ticks, name);
-            // The writer thread may allocate freely: only the main thread's side has to stay allocation-free.
-            var bytes = Encoding.UTF8.GetBytes(line.ToString());
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes, 0, bytes.Length);
+            for (int i = 0; i < n; i++)
+            {
+                if (stream == null)
+                {
+                    Directory.CreateDirectory(Folder);
+                    stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    size = stream.Length;
+                }
+                if (size >= MaxBytes)
+                {
+                    // Rotation: the full file becomes the older one and a new file starts.
+                    stream.Dispose();
+                    stream = null;
+                    File.Move(FilePath, Path.Combine(Folder, RotatedName), overwrite: true);
+                    i--;
+                    continue;
+                }
+                int length = Format(batch[i].Ticks, batch[i].Name);
+                stream.Write(bytes, 0, length);
+                size += length;
+                batch[i] = default;
+            }
+            stream?.Flush();
         }
         catch (Exception e)
         {
@@ -115,34 +138,66 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
             {
                 failed = true;
                 failure = $"events could not be written to {FilePath}: {e.Message}";
-                dropped += count + 1;
+                dropped += count + n;
                 count = 0;
             }
+            try { stream?.Dispose(); } catch (IOException) { }
+            stream = null;
         }
     }
 
-    private void Format(long ticks, string name)
+    /// <summary>
+    /// Formats one line into <see cref="bytes"/> and returns its length. It reuses its buffers, so the writer
+    /// makes no garbage either; a very long name grows them once.
+    /// </summary>
+    private int Format(long ticks, string name)
     {
-        line.Clear();
-        line.Append("{\"time\":\"");
-        line.Append(new DateTime(ticks, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-        line.Append("\",\"name\":\"");
-        foreach (var c in name)
+        int need = 64 + name.Length * 6;
+        if (chars.Length < need) chars = new char[need];
+        var c = chars.AsSpan();
+        int at = 0;
+        at += Put(c[at..], "{\"time\":\"");
+        new DateTime(ticks, DateTimeKind.Utc).TryFormat(c[at..], out int w, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        at += w;
+        at += Put(c[at..], "\",\"name\":\"");
+        foreach (var ch in name)
         {
-            switch (c)
+            switch (ch)
             {
-                case '"': line.Append("\\\""); break;
-                case '\\': line.Append("\\\\"); break;
-                case '\n': line.Append("\\n"); break;
-                case '\r': line.Append("\\r"); break;
-                case '\t': line.Append("\\t"); break;
+                case '"': at += Put(c[at..], "\\\""); break;
+                case '\\': at += Put(c[at..], "\\\\"); break;
+                case '\n': at += Put(c[at..], "\\n"); break;
+                case '\r': at += Put(c[at..], "\\r"); break;
+                case '\t': at += Put(c[at..], "\\t"); break;
                 default:
-                    if (c < ' ') line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else line.Append(c);
+                    if (ch < ' ')
+                    {
+                        at += Put(c[at..], "\\u00");
+                        c[at++] = Hex[ch >> 4];
+                        c[at++] = Hex[ch & 15];
+                    }
+                    else c[at++] = ch;
                     break;
             }
         }
-        line.Append("\"}\n");
+        at += Put(c[at..], "\"}\n");
+        int max = Encoding.UTF8.GetMaxByteCount(at);
+        if (bytes.Length < max) bytes = new byte[max];
+        return Encoding.UTF8.GetBytes(c[..at], bytes);
+    }
+
+    private const string Hex = "0123456789abcdef";
+
+    private static int Put(Span<char> into, string text)
+    {
+        text.AsSpan().CopyTo(into);
+        return text.Length;
+    }
+
+    private void CloseFile()
+    {
+        try { stream?.Dispose(); } catch (IOException) { }
+        stream = null;
     }
 
     private void Run()
@@ -157,7 +212,11 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
                     Monitor.Wait(gate);
                     writerIdle = false;
                 }
-                if (count == 0 && stopping) return;
+                if (count == 0 && stopping)
+                {
+                    CloseFile();
+                    return;
+                }
             }
             WriteQueued();
         }
@@ -172,7 +231,11 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        if (writer == null) WriteQueued();
+        if (writer == null)
+        {
+            WriteQueued();
+            CloseFile();
+        }
         else if (Thread.CurrentThread != writer) writer.Join(TimeSpan.FromSeconds(2));
     }
 }

@@ -12,8 +12,7 @@ using static Zanty.Game.Scenes.ScreenKit;
 namespace Zanty.Game.Scenes.Gameplay;
 
 /// <summary>
-/// What the panels' screens carry for ads and analytics: the mediation manager (the first one of the run stays),
-/// a small banner in the top-right corner while the pause, success or failure panel is up (the pause button it
+/// What the panels' screens carry for ads and analytics: a small banner in the top-right corner while the pause, success or failure panel is up (the pause button it
 /// would cover hides meanwhile), an analytics event beside every panel button's own work, and the player's
 /// statistics and ads switches on the pause panel. Nothing is shown over the driving view during play.
 /// </summary>
@@ -25,7 +24,6 @@ public static class AdPlacements
 
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
     {
-        canvas.Scene!.CreateObject("AdsManager").AddComponent<AdmobAdsManager>();
         var events = canvas.CreateChild("Analytics");
         events.AddComponent<firebase_script>();
         var pauseButton = canvas.FindChild("PauseButton");

@@ -60,6 +60,8 @@ public static class LastScene
 
         BuildFuel(scene, world);
         Scenery.Build(scene, world);
+        // The run's mediation manager, unless an earlier scene brought one (the first stays, a newcomer goes).
+        scene.CreateObject("AdsManager").AddComponent<Ads.AdmobAdsManager>();
     }
 
     /// <summary>
