@@ -1,3 +1,4 @@
+using Zanty.Game;
 using Zanty.Game.Ads;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Platform.Ads;
@@ -10,11 +11,9 @@ public sealed class PanelBannerTests
 {
     private static (GameplayWorld World, AdNetwork Network, ManualAdScheduler Worker) Play()
     {
-        AdsWorld.ResetStatics();
-        var w = new GameplayWorld(0, 0);
         var worker = new ManualAdScheduler();
-        var network = AdNetwork.Install(w.Host.Runtime, new AdNetworkSettings { LatencyMs = 1, Seed = 3 }, worker);
-        w.Add("AdsManager").AddComponent<AdmobAdsManager>();
+        var w = new GameplayWorld(0, 0, game: new GameRuntimeOptions { Ads = new AdNetworkSettings { LatencyMs = 1, Seed = 3 }, AdScheduler = worker });
+        var network = w.Host.Runtime.Service<AdNetwork>();
         for (int i = 0; i < 3; i++)
         {
             w.Host.Step();
@@ -44,7 +43,6 @@ public sealed class PanelBannerTests
             Assert.Empty(network.VisibleBanners());
             Assert.True(pauseButton.ActiveSelf);
         }
-        AdsWorld.ResetStatics();
     }
 
     [Theory]
@@ -59,6 +57,5 @@ public sealed class PanelBannerTests
         w.Panels.GameRestart();
         w.Host.Step();
         Assert.Empty(network.VisibleBanners());
-        AdsWorld.ResetStatics();
     }
 }

@@ -1,3 +1,4 @@
+using Zanty.Game;
 using Zanty.Game.Level;
 using Zanty.Platform.Analytics;
 using Zanty.Platform.UI;
@@ -10,9 +11,8 @@ public sealed class LevelLifecycleTests
 {
     private static (GameplayWorld World, RecordingSink Sink) Play(int mode, int level)
     {
-        var w = new GameplayWorld(mode, level);
         var sink = new RecordingSink();
-        AnalyticsService.Install(w.Host.Runtime, sink);
+        var w = new GameplayWorld(mode, level, game: new GameRuntimeOptions { AnalyticsSink = sink });
         return (w, sink);
     }
 

@@ -4,10 +4,8 @@ using Zanty.Game.Scenes.World;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
-using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
-using Zanty.Platform.UI;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Behaviours;
 
@@ -20,11 +18,7 @@ public sealed class SceneryInGameTests
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 });
-        InputState.Install(host.Runtime);
-        UiSystem.Install(host.Runtime);
-        AudioSystem.Install(host.Runtime);
-        PhysicsWorld.Install(host.Runtime);
+        var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }, rethrow: false);
         host.Runtime.StartScene(LastScene.Name);
         host.Step(1, Frame);
         return host;
@@ -87,11 +81,7 @@ public sealed class PassengerDoorTests
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }) { Rethrow = true };
-        InputState.Install(host.Runtime);
-        UiSystem.Install(host.Runtime);
-        AudioSystem.Install(host.Runtime);
-        PhysicsWorld.Install(host.Runtime);
+        var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 });
         host.Runtime.StartScene(LastScene.Name);
         // The manager's static instance may still name another test's scene, so look it up in this runtime.
         Zanty.Game.Level.Zanty_GameManager? Manager() => host.Runtime.FindComponent<Zanty.Game.Level.Zanty_GameManager>();

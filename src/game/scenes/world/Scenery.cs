@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Behaviours;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 
@@ -21,8 +21,8 @@ public static class Scenery
     /// <summary>Texture repeats per second: the river drifts east at about 1 m/s.</summary>
     public const float RiverFlow = -0.04f;
 
-    /// <summary>Board widths per second the ticker's text runs.</summary>
-    public const float TickerSpeed = -0.07f;
+    /// <summary>Board widths per second the ticker's text runs; a growing offset moves the text to the left, as a ticker's does.</summary>
+    public const float TickerSpeed = 0.07f;
 
     public static void Build(Scene scene, CityWorld world)
     {
