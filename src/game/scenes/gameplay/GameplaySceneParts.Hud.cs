@@ -97,6 +97,13 @@ public static partial class GameplaySceneParts
         controls.AddComponent<Animator>().SetBool("Reverse", false);
         m.VehicleControls = controls;
 
+        // The corner map, top right under the pause button, clear of the road ahead.
+        var map = Element(controls, "MiniMap", TopRight, new Vector2(-16, 92), new Vector2(200, 200));
+        var mapImage = map.AddComponent<UiImage>();
+        mapImage.Color = new Rgba(255, 255, 255);
+        mapImage.RaycastTarget = false;
+        map.AddComponent<MiniMap>().image = mapImage;
+
         // Steering, bottom left: held buttons that also light the lamp on their side.
         var left = Button(controls, "SteerLeft", BottomLeft, new Vector2(24, -24), new Vector2(130, 130), "<", "Left", new Rgba(60, 70, 86));
         left.OnPointerDown.Add(manager, nameof(Zanty_GameManager.pointerdown_left));
