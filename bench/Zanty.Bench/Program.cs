@@ -16,6 +16,12 @@ public static class Program
             CityPreview.Run(args[1], args.Length > 2 && args[2] == "nav", zoom);
             return;
         }
+        // "soak <game hours>" plays free mode with the autopilot for that long and prints the memory as it goes.
+        if (args.Length >= 2 && args[0] == "soak")
+        {
+            Environment.Exit(SoakRun.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
