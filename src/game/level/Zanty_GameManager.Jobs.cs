@@ -104,11 +104,15 @@ public sealed partial class Zanty_GameManager
         }
         else
         {
+            FreeModeFares++;
             FreeModeCount++;
             if (FreeModeCount >= _freeModeLevelHandlers.Length) FreeModeCount = 0;
             NextPassanger();
         }
     }
+
+    /// <summary>Fares delivered in this free-mode run (the entry counter goes round; this one only grows).</summary>
+    public int FreeModeFares { get; private set; }
 
     /// <summary>Hides the U-turn hint.</summary>
     public void u_turn() => Uturnimage!.SetActive(false);
