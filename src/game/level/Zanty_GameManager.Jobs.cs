@@ -22,6 +22,7 @@ public sealed partial class Zanty_GameManager
             Player = RuntimeOrThrow.FindWithTag("Player");
             PointerArrow().target = job.Pick.Transform;
             Descriptiontext!.Text = job.PickText;
+            if (CallJobText != null) CallJobText.Text = job.PickText;
             job.Passenger.SetActive(true);
         }
         SkipButton!.SetActive(false);

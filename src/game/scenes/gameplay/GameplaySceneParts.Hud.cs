@@ -72,8 +72,13 @@ public static partial class GameplaySceneParts
         Hidden(m.StartButton1.SceneObject);
 
         // The opening call: the phone button answers, the call display shows while the call plays out.
-        m.clientcall = Hidden(Panel(canvas, "clientcall", Middle, new Vector2(0, 0), new Vector2(560, 120)));
-        Label(m.clientcall, "Label", "\"Hello? Yes, I'm on my way!\"", 30, Vector2.Zero, new Vector2(560, 120), bold: true);
+        // The call display also says what the job is: the first fare's instruction reaches the player here, since
+        // play that begins at once never opens the description panel.
+        m.clientcall = Hidden(Panel(canvas, "clientcall", Middle, new Vector2(0, 0), new Vector2(640, 170)));
+        Label(m.clientcall, "Label", "\"Hello? Yes, I'm on my way!\"", 30, new Vector2(0, 14), new Vector2(640, 56), bold: true);
+        m.CallJobText = Label(m.clientcall, "Job", "", 24, new Vector2(30, 72), new Vector2(580, 84));
+        m.CallJobText.Wrap = true;
+        m.CallJobText.Color = new Rgba(255, 214, 80);
         var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE", "Submit", new Rgba(40, 160, 80));
         phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
         m.Phonebtn = Hidden(phone.SceneObject);
