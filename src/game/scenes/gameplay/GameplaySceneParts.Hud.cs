@@ -37,16 +37,16 @@ public static partial class GameplaySceneParts
         m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
         Label(m.distance, "Label", "TARGET", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
         m.distance.AddComponent<DistanceReadout>().text = Label(m.distance, "Value", "", 30, new Vector2(110, 0), new Vector2(120, 60), TextAnchor.MiddleRight, bold: true);
-        m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(240, 60)));
-        Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
+        m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(272, 60)));
+        Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(70, 52), TextAnchor.MiddleLeft);
         var speed = m.DragValue.AddComponent<SpeedReadout>();
-        speed.text = Label(m.DragValue, "Value", "", 30, new Vector2(84, 0), new Vector2(110, 52), TextAnchor.MiddleRight, bold: true);
-        speed.gear = Label(m.DragValue, "Gear", "1", 30, new Vector2(196, 0), new Vector2(36, 52), bold: true);
+        speed.text = Label(m.DragValue, "Value", "", 30, new Vector2(84, 0), new Vector2(140, 52), TextAnchor.MiddleRight, bold: true);
+        speed.gear = Label(m.DragValue, "Gear", "1", 30, new Vector2(228, 0), new Vector2(36, 52), bold: true);
         speed.gear.Color = new Rgba(255, 210, 60);
-        var track = Element(m.DragValue, "GaugeTrack", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        var track = Element(m.DragValue, "GaugeTrack", TopLeft, new Vector2(14, 48), new Vector2(244, 6)).AddComponent<UiImage>();
         track.Color = new Rgba(255, 255, 255, 40);
         track.RaycastTarget = false;
-        speed.gauge = Element(m.DragValue, "Gauge", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        speed.gauge = Element(m.DragValue, "Gauge", TopLeft, new Vector2(14, 48), new Vector2(244, 6)).AddComponent<UiImage>();
         speed.gauge.Color = new Rgba(90, 200, 250);
         speed.gauge.FillMethod = FillMethod.Horizontal;
         speed.gauge.FillAmount = 0f;
@@ -146,7 +146,7 @@ public static partial class GameplaySceneParts
         // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
         var recovery = manager.AddComponent<TaxiRecovery>();
         recovery.manager = m;
-        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(150, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
+        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(190, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));
         Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.HelpPannel));

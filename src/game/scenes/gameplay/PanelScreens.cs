@@ -21,7 +21,8 @@ public static class PanelScreens
     public const string ControlsText =
         "W or Up: gas      S or Down: brake, hold to reverse\n" +
         "A / D or Left / Right: steer\n" +
-        "R: back to the start      F1: the job again      M: music\n" +
+        "Backspace: back onto the road      R: back to the start\n" +
+        "F1: the job again      M: music\n" +
         "Pad: triggers for the pedals, left stick to steer, Start to pause";
 
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
