@@ -22,6 +22,12 @@ public static class Program
             Environment.Exit(SoakRun.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
             return;
         }
+        // "figures" prints each speed figure against its floor in one run (a few minutes), no BenchmarkDotNet.
+        if (args.Length >= 1 && args[0] == "figures")
+        {
+            Figures.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
