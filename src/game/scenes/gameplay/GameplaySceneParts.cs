@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
 using Zanty.Platform.Animation;
@@ -57,6 +58,8 @@ public static partial class GameplaySceneParts
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);
+        // Enter, Space, the pad's A and the skip button move on or end whichever cut scene plays.
+        managerObject.AddComponent<CutSceneSkip>().Opening = m.Cut_Scene_New;
 
         m.ScenePrefebs = new SceneObject[catalogue.Levels.Count];
         var content = scene.CreateObject("ScenePrefebs");

@@ -49,7 +49,9 @@ public static class LastScene
             DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
-        var manager = GameplaySceneParts.Build(scene, templates, name => world.Places.TryGetValue(name, out var o) ? o : null, Catalogue.Value);
+        SceneObject? Place(string name) => world.Places.TryGetValue(name, out var o) ? o : null;
+        var manager = GameplaySceneParts.Build(scene, templates, Place, Catalogue.Value);
+        StoryScenes.Build(scene, manager, Place, Catalogue.Value);
         manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = world.Batches;
         // The city's own light until the manager picks the level's sky.
