@@ -119,7 +119,8 @@ public static partial class StoryScenes
         stage.Camera(name, start.P(7f, -6.5f, 1.8f), start.P(1.6f, -2f, 1.2f), shown, depth, glideTo: start.P(6f, -5.2f, 1.6f), glide: 14f);
 
     private static SceneObject FareCamera(StoryStage stage, Fare fare, string name, bool shown, float depth) =>
-        stage.Camera(name, fare.Spawn.P(3.6f, 1.6f, 1.65f), fare.Spawn.P(0f, 0f, 1.4f), shown, depth, glideTo: fare.Spawn.P(2.8f, 1.1f, 1.55f), glide: 14f);
+        // From the kerb a few steps along, so the street runs past behind the fare rather than a wall.
+        stage.Camera(name, fare.Spawn.P(2.4f, 4.4f, 1.7f), fare.Spawn.P(0.2f, 0f, 1.05f), shown, depth, glideTo: fare.Spawn.P(2.0f, 3.4f, 1.6f), glide: 14f);
 
     private static SceneObject Fare_(StoryStage stage, Fare fare, string name = "Passanger") =>
         stage.Actor(name, fare.Look, fare.Spawn.At, fare.Spawn.Forward);
