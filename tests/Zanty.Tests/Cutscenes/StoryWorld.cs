@@ -95,7 +95,7 @@ internal sealed class StoryWorld
         var templates = new GameplayTemplates
         {
             Vehicles = [taxi],
-            Passengers = [new SceneObject("Passenger")],
+            Passengers = Enumerable.Range(0, 10).Select(i => new SceneObject("Passenger" + i)).ToList(),
             PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
             DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
         };
