@@ -193,8 +193,11 @@ public class PhoneCallTests
         var call = (CutScene1)w.Call;
         Answer(w);
         w.Until(() => call.PassangerText!.ActiveSelf);
-        var line = call.PassangerText!.GetComponentInChildren<UiText>()!;
+        w.Frames(20);
+        var line = call.PassangerText!.GetComponentInChildren<AutoType>()!.GetComponent<UiText>()!;
         var shown = line.Text;
+        Assert.InRange(shown.Length, 1, line.Text.Length);
+        Assert.NotEqual(call.PassangerText.GetComponentInChildren<AutoType>()!.message, shown);
         w.Time.TimeScale = 0f;
         w.Frames(1200);
         Assert.Equal(shown, line.Text);
