@@ -13,6 +13,9 @@ namespace Zanty.Game.Cutscenes;
 public sealed class CameraGlide : Behaviour
 {
     public Vector3 To, Focus;
+
+    /// <summary>When set, the camera keeps this in view instead of <see cref="Focus"/> (a vehicle driving off).</summary>
+    public Transform? Follow;
     public float Length = 6f;
     public Animator? Animator;
     public string? Parameter;
@@ -38,6 +41,6 @@ public sealed class CameraGlide : Behaviour
         float t = Length > 0f ? Math.Clamp(elapsed / Length, 0f, 1f) : 1f;
         float eased = t * t * (3f - 2f * t);
         Transform.Position = Vector3.Lerp(from, To, eased);
-        Transform.LookAt(Focus, Vector3.UnitY);
+        Transform.LookAt(Follow?.Position ?? Focus, Vector3.UnitY);
     }
 }

@@ -45,13 +45,14 @@ public static partial class StoryScenes
         s.Passanger = Fare_(stage, fare);
         s.Passanger.GetComponent<Platform.Waypoints.WaypointMover>()!.Points.Add(fare.Spawn.P(0.2f, 0f));
         s.Riksha = Riksha(stage, fare.Pick.P(-2.5f, 0.6f), fare.Pick.Forward, fare.Pick.P(60f, 0.6f));
-        var wideFocus = fare.Spawn.P(2.4f, -1.4f, 1.1f);
-        s.DefaultCamera = stage.Camera("DefaultCamera", fare.Spawn.P(11f, 6f, 3.2f), wideFocus, true, StoryStage.CameraDepth,
-            glideTo: fare.Spawn.P(14f, 12f, 14f), glide: 12f);
+        var wideFocus = fare.Spawn.P(3f, -1.5f, 1.0f);
+        s.DefaultCamera = stage.Camera("DefaultCamera", fare.Spawn.P(12f, 7f, 3.4f), wideFocus, true, StoryStage.CameraDepth,
+            glideTo: fare.Spawn.P(9f, 10f, 8f), glide: 12f);
         var wide = s.DefaultCamera.AddComponent<Animator>();
         var closing = s.DefaultCamera.GetComponent<CameraGlide>()!;
         closing.Animator = wide;
         closing.Parameter = "Call";
+        closing.Follow = s.Riksha.Transform;
         s.PassangerCamera = FareCamera(stage, fare, "PassangerCamera", false, StoryStage.CameraDepth + 1);
         s.DriverCamera = DriverCamera(stage, start, "DriverCamera", false, StoryStage.CameraDepth + 2);
         s.CallButton = Answer(stage, "Ben");
@@ -109,7 +110,7 @@ public static partial class StoryScenes
     {
         var s = stage.Root.AddComponent<CutScene5>();
         s.Driver = Driver(stage, start);
-        stage.Camera("DriverView", start.P(5.5f, -5.5f, 1.7f), start.P(2f, -2.2f, 1.3f), true, glideTo: start.P(4.5f, -4.2f, 1.6f), glide: 26f);
+        stage.Camera("DriverView", start.P(7f, -6.5f, 1.8f), start.P(2f, -2.2f, 1.0f), true, glideTo: start.P(6f, -5.6f, 1.7f), glide: 26f);
         var screen = PhoneScreen(stage, "LEO");
         s.CallButton = Answer(stage, "Leo", (m.SceneObject, nameof(Zanty_GameManager.CallPick)), (screen.SceneObject, nameof(callpannel.Calling)));
         (s.PassangerText, s.DriverText) = Lines(stage, "Leo",
@@ -170,7 +171,7 @@ public static partial class StoryScenes
         var boyLook = new PersonLook("Boy", 0.62f, 0.9f, fare.Look.Skin, new Rgba(60, 170, 230), new Rgba(40, 40, 60), fare.Look.Hair, HairStyle.Short, HatStyle.Cap, new Rgba(230, 60, 50));
         s.Boy = stage.Actor("Boy", boyLook, fare.Spawn.P(0.3f, 0.9f), fare.Spawn.Forward);
         s.Boy.AddComponent<PassangerCutScene>();
-        stage.Camera("FareView", fare.Spawn.P(4.2f, 1.8f, 1.5f), fare.Spawn.P(0f, 0.45f, 1.1f), true, glideTo: fare.Spawn.P(3f, 0.8f, 1.3f), glide: 30f);
+        stage.Camera("FareView", fare.Spawn.P(6f, 2.2f, 1.7f), fare.Spawn.P(0f, 0.45f, 0.6f), true, glideTo: fare.Spawn.P(4.6f, 1.2f, 1.5f), glide: 30f);
         (s.PassangerText, s.DriverText) = Lines(stage, "Aisha",
             "It's Aisha! Tonight's the big night, and my brother wants to say hi!",
             "Hi to you both! Get your party shoes on, I'm coming to get you.");
