@@ -8,6 +8,7 @@ namespace Zanty.Game.Cutscenes;
 /// <summary>
 /// A cut scene driver: animation events set its "state", and the gameplay manager's <c>CallPick</c> has the
 /// driver started last stand and take a call for 10 s before going on.
+/// <para>The cutscenes folder: the cut scenes and the opening shot.</para>
 /// </summary>
 public sealed class Drivercontroller : Behaviour
 {

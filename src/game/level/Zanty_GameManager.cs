@@ -3,7 +3,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Level;
 
@@ -12,6 +12,8 @@ namespace Zanty.Game.Level;
 /// and the first passenger in the city, hands over to the player through the start button and the opening call,
 /// moves each job from pick-up to drop-off and counts the level's time down. The start-up lives here, the job
 /// cycle in the .Jobs part and the frame loop and small controls in the .Frame part.
+/// <para>The level folder: the progress keys and rules, the gameplay manager and its catalogue of levels, the result
+/// and pause panels.</para>
 /// </summary>
 public sealed partial class Zanty_GameManager : Behaviour
 {

@@ -1,3 +1,4 @@
+using Zanty.Game.Frontend;
 using System.Globalization;
 using System.Numerics;
 using Zanty.Game.Level;
@@ -8,7 +9,11 @@ using static Zanty.Game.Scenes.ScreenKit;
 
 namespace Zanty.Game.Scenes;
 
-/// <summary>"Zanty_Main" as a plain level-picking screen: mode buttons, the ten level buttons and play.</summary>
+/// <summary>
+/// "Zanty_Main" as a plain level-picking screen: mode buttons, the ten level buttons and play.
+/// <para>The scenes folder: one builder per scene, assembling objects from the prefab builders and the content files;
+/// builders install nothing.</para>
+/// </summary>
 public static class MainScene
 {
     public const string Name = Zanty_GamePannels.MainScene;

@@ -15,6 +15,8 @@ namespace Zanty.Game.Taxi;
 /// the taxi held where it stands; a full bar fades the screen and runs the hand-over: the passenger walks over and
 /// gets in (<c>fadeinout</c>), or gets out and the level moves on (<c>dropfadinout</c>). Fuel points fill the tank.
 /// It also offers the seat passengers sit on and the two lamps the steering buttons light.
+/// <para>The taxi folder: what a job asks of the taxi and the passenger (parking in the zones, the hand-overs, the
+/// walker, the finish).</para>
 /// </summary>
 public sealed class Taxi_Handler : Behaviour
 {

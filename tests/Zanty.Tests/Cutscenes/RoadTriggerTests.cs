@@ -24,7 +24,7 @@ public class RoadTriggerTests
     /// <summary>A car driven into the trigger: a body that floats where it is put.</summary>
     private static Rigidbody Car(StoryWorld w, string name, string tag = "Player")
     {
-        var car = w.Host.Runtime.ActiveScene!.CreateObject(name, new Vector3(0, 1f, 0));
+        var car = w.Host.Runtime.ActiveScene!.CreateObject(name, StoryWorld.RoadAt + new Vector3(0, 1f, 0));
         car.Tag = tag;
         var body = car.AddComponent<Rigidbody>();
         body.UseGravity = false;

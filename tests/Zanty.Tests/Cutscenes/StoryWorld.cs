@@ -1,37 +1,33 @@
-using System.Globalization;
-using System.Text;
+using System.Numerics;
 using Zanty.Game.Cutscenes;
-using Zanty.Game.Guidance;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Scenes.Prefabs;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
-using Zanty.Platform.UI;
-using Zanty.Tests.Panels;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Cutscenes;
 
 /// <summary>
-/// The gameplay scene's manager, HUD and story scenes as the game builds them, over a stand-in city whose every
-/// place is an empty object at the origin: ten one-job levels (the fare is passenger template i for level i)
-/// and one free-mode job. The stored mode and level are set before the first frame runs the manager's start.
+/// The gameplay scene as the game builds it, story scenes included, on a flat square: ten one-job levels (the fare
+/// is passenger template i for level i) whose levels 2 to 9 open with the eight calls in order and whose level 1
+/// has the road scene at <see cref="RoadAt"/>, well away from the taxi's start at the origin; one free-mode job.
+/// The stored mode and level are set before the first frame runs the manager's start.
 /// </summary>
 internal sealed class StoryWorld
 {
     public const double Frame = 1.0 / 60.0;
 
+    public static readonly Vector3 RoadAt = new(120, 0, 0);
+
     public StoryWorld(int level, int mode = 0)
     {
-        GameplayWorld.ResetStatics();
-        Drivercontroller.instance = null;
         var scenes = new SceneRegistry();
         scenes.Register(Zanty_GamePannels.GameplayScene, Build);
-        Host = new HeadlessHost(new RuntimeOptions { RandomSeed = 1, Scenes = scenes }) { Rethrow = true };
-        Input = InputState.Install(Host.Runtime);
-        UiSystem.Install(Host.Runtime);
-        PhysicsWorld.Install(Host.Runtime);
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 1, Scenes = scenes });
+        Input = Host.Runtime.Service<InputState>();
         Host.Runtime.Prefs.SetInt(PrefKeys.Mode, mode);
         Host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Host.Runtime.StartScene(Zanty_GamePannels.GameplayScene);
@@ -87,30 +83,13 @@ internal sealed class StoryWorld
 
     private static void Build(Scene scene)
     {
-        var places = new Dictionary<string, SceneObject>();
-        SceneObject Place(string name) => places.TryGetValue(name, out var o) ? o : places[name] = scene.CreateObject(name);
-
-        var taxi = new SceneObject("Taxi") { Tag = "Player" };
-        taxi.CreateChild("Pointer").AddComponent<ArrowDirection>();
-        var templates = new GameplayTemplates
-        {
-            Vehicles = [taxi],
-            Passengers = Enumerable.Range(0, 10).Select(i => new SceneObject("Passenger" + i)).ToList(),
-            PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
-            DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
-        };
-        var catalogue = LevelCatalogue.Parse(Catalogue());
-        var m = GameplaySceneParts.Build(scene, templates, Place, catalogue);
-        StoryScenes.Build(scene, m, Place, catalogue);
-    }
-
-    private static string Catalogue()
-    {
-        static string Job(int passenger) => $"\"passenger\": {passenger}, \"spawn\": \"Spawn{passenger}\", \"pick\": \"Pick{passenger}\", \"drop\": \"Drop\", \"pickText\": \"Pick up\", \"dropText\": \"Drop off\"";
-        var s = new StringBuilder("{ \"levels\": [");
-        for (int i = 0; i < 10; i++)
-            s.Append(i > 0 ? "," : "").Append(CultureInfo.InvariantCulture, $"{{ \"name\": \"L{i}\", \"timer\": 1000, \"jobs\": [ {{ {Job(i)} }} ] }}");
-        s.Append(CultureInfo.InvariantCulture, $"], \"freeMode\": [ {{ {Job(0)}, \"time\": 1000 }} ] }}");
-        return s.ToString();
+        var ground = new TestGround { HalfSize = 300 }
+            .Add(LevelCatalogue.StartPlace, new Vector3(0, VehiclePrefabs.Looks[0].RideHeight, 0))
+            .Add("Road", RoadAt);
+        var levels = Enumerable.Range(0, 10)
+            .Select(i => ($"L{i}", 1000f, (IReadOnlyList<TestJob>)[new TestJob($"Spawn{i}", $"Pick{i}", "Drop", Passenger: i)]));
+        var catalogue = TestCatalogue.Of(levels, [new TestJob("Spawn0", "Pick0", "Drop", Time: 1000f)],
+            calls: Enumerable.Range(0, 10).Select(i => i >= 2 ? $"CutScene{i - 1}" : null), roadScene: "Road");
+        LastScene.Build(scene, new GameplaySetup { Ground = ground.Build, Levels = catalogue });
     }
 }

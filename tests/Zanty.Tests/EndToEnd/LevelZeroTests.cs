@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes;
 using Zanty.Game.Scenes.Gameplay;
@@ -32,12 +33,8 @@ public sealed class LevelZeroTests : IDisposable
         var scenes = new SceneRegistry();
         MainScene.Register(scenes);
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 });
+        var host = GameHost.Create(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 }, rethrow: false);
         var rt = host.Runtime;
-        InputState.Install(rt);
-        UiSystem.Install(rt);
-        AudioSystem.Install(rt);
-        PhysicsWorld.Install(rt);
         rt.StartScene(LastScene.Name);
 
         // Look the behaviours up in this runtime: the static instances may still name another test's objects

@@ -68,7 +68,7 @@ public class StartUpTests
         Assert.Equal(left, w.Current.Timer);
         Assert.Equal(now, w.Runtime.Time.NowPrecise);
 
-        m.client1();
+        w.AnswerPhone();
         w.Frames(LevelWorld.FramesFor(3.3) - 1);
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
         Assert.True(m.clientcall!.ActiveSelf);

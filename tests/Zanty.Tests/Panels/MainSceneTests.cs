@@ -1,3 +1,4 @@
+using Zanty.Game.Frontend;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes;
 using Zanty.Platform.UI;

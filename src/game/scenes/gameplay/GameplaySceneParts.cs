@@ -7,7 +7,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Gameplay;
 
@@ -20,6 +20,10 @@ namespace Zanty.Game.Scenes.Gameplay;
 /// </summary>
 public static partial class GameplaySceneParts
 {
+    // Rendering the loops takes a good part of a second and every load of the scene plays them, so they are made
+    // once; a clip's samples are never written after it is made.
+    private static readonly Lazy<AudioClip[]> MusicLoops = new(() => Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray());
+
     /// <summary>
     /// Builds the parts into <paramref name="scene"/> (while it is being assembled) and returns the manager.
     /// <paramref name="place"/> finds a named place of the city; each job's passenger is a copy of its template,
@@ -78,7 +82,7 @@ public static partial class GameplaySceneParts
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.5f;
-        m._soundsList = Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray();
+        m._soundsList = MusicLoops.Value;
         source.Clip = m._soundsList[0];
         music.SetActive(false);
         m.music = music;

@@ -55,14 +55,13 @@ public static partial class StoryScenes
     }
 
     /// <summary>
-    /// The school crossing on level 1's road south of the start: driving into it holds the taxi while a
-    /// crossing guard sees two children and their mother over the road. It belongs to level 1's scenery, so it
-    /// is armed in level 1 only.
+    /// The school crossing on level 1's road, at the trigger place <paramref name="spot"/>: driving into it holds
+    /// the taxi while a crossing guard sees two children and their mother over the road. It belongs to level 1's
+    /// scenery, so it is armed in level 1 only.
     /// </summary>
-    private static Cut_Scene_Script? StageRoad(Scene scene, Zanty_GameManager m, Func<string, SceneObject?> place)
+    private static Cut_Scene_Script? StageRoad(Scene scene, Zanty_GameManager m, SceneObject? spot)
     {
         var levelObjects = scene.AllObjects().Select(o => o.GetComponent<Level_Objects>()).FirstOrDefault(l => l != null);
-        var spot = place("CutSceneTrigger");
         var hud = scene.AllObjects().Select(o => o.GetComponent<GameplayLinks>()).FirstOrDefault(l => l != null)?.SceneObject;
         if (levelObjects?.Khdada == null || spot == null || hud == null) return null;
         var level = levelObjects.Khdada;

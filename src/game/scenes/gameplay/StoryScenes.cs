@@ -9,27 +9,14 @@ using Zanty.Platform.UI;
 namespace Zanty.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The story scenes of the gameplay scene, staged in the city: the eight phone calls that open levels 2 to 9,
-/// level 1's opening scene and the crossing on level 1's road. <see cref="Openings"/> is the one place that
-/// says which scene opens which level. Each call is staged where its level's first job is: the passenger on
+/// The story scenes of the gameplay scene, staged in the city: the phone calls that open levels, level 1's
+/// opening scene and the crossing on level 1's road. The level catalogue says which call opens which level
+/// ("call") and where a level's road scene stands ("roadScene"). Each call is staged where its level's first job is: the passenger on
 /// the pavement where the fare waits, the driver beside a parked taxi at the start, so when the call ends the
 /// player's own taxi stands where the driver was.
 /// </summary>
 public static partial class StoryScenes
 {
-    /// <summary>Which phone call opens which level of level mode; level 0 begins at once and level 1 has its own opening.</summary>
-    public static IReadOnlyDictionary<int, string> Openings { get; } = new Dictionary<int, string>
-    {
-        [2] = nameof(CutScene1),
-        [3] = nameof(CutScene2),
-        [4] = nameof(CutScene3),
-        [5] = nameof(CutScene4),
-        [6] = nameof(CutScene5),
-        [7] = nameof(CutScene6),
-        [8] = nameof(CutScene7),
-        [9] = nameof(CutScene8),
-    };
-
     /// <summary>The taxi driver of every scene: the player.</summary>
     public static readonly PersonLook DriverLook = new("Driver", 1.02f, 1.06f, new Rgba(214, 168, 128), new Rgba(250, 196, 24),
         new Rgba(40, 44, 56), new Rgba(40, 28, 20), HairStyle.Short, HatStyle.Cap, new Rgba(30, 30, 34));
@@ -46,9 +33,9 @@ public static partial class StoryScenes
         var start = Pose.Of(place(LevelCatalogue.StartPlace));
         var calls = new List<PhoneCallScene>();
         m.OpeningCalls = new SceneObject?[catalogue.Levels.Count];
-        foreach (var (level, name) in Openings)
+        for (int level = 0; level < catalogue.Levels.Count; level++)
         {
-            if (level >= catalogue.Levels.Count || catalogue.Levels[level].Jobs.Count == 0) continue;
+            if (catalogue.Levels[level].Call is not { } name) continue;
             var job = catalogue.Levels[level].Jobs[0];
             var fare = new Fare(Pose.Of(place(job.Spawn)), Pose.Of(place(job.Pick)), PassengerPrefabs.Looks[job.Passenger % PassengerPrefabs.Looks.Count]);
             var stage = new StoryStage(scene, $"{name}_Level{level}");
@@ -65,7 +52,8 @@ public static partial class StoryScenes
             var job = catalogue.Levels[1].Jobs[0];
             StageOpening(scene, m, start, new Fare(Pose.Of(place(job.Spawn)), Pose.Of(place(job.Pick)), PassengerPrefabs.Looks[job.Passenger % PassengerPrefabs.Looks.Count]));
         }
-        skip.Roads = StageRoad(scene, m, place) is { } road ? [road] : [];
+        var roadPlace = catalogue.Levels.Count > LevelCatalogue.RoadSceneLevel ? catalogue.Levels[LevelCatalogue.RoadSceneLevel].RoadScene : null;
+        skip.Roads = roadPlace != null && StageRoad(scene, m, place(roadPlace)) is { } road ? [road] : [];
     }
 
     private static PhoneCallScene Stage(string name, StoryStage stage, Pose start, Fare fare, Zanty_GameManager m) => name switch
