@@ -42,12 +42,17 @@ public static class Program
     internal static SceneRegistry Scenes(Switches switches)
     {
         var scenes = new SceneRegistry();
+        // The order is the build order: the boot scene first (the program opens on it), the loading screen at
+        // build index 1 (the boot screen opens it by number), then the menu and the gameplay scene.
+        BootScene.Register(scenes);
+        LoadingScene.Register(scenes);
         MainScene.Register(scenes);
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
             if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
         });
+        MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes, switches.Autodrive);
         AdsDemoScene.Register(scenes, switches.AdsDemoScript);

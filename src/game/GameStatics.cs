@@ -1,5 +1,6 @@
 using Zanty.Game.Ads;
 using Zanty.Game.Cutscenes;
+using Zanty.Game.Frontend;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
 using Zanty.Game.Taxi;
@@ -27,6 +28,7 @@ public static class GameStatics
         ZORP_PathFinding.instance = null;
         ArrowDirection.instance = null;
         Drivercontroller.instance = null;
+        MainMenuScript.PPolicy = true;
 
         AdmobAdsManager.Instance = null;
         AdmobAdsManager.NotifyReward = null;

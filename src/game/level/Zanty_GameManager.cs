@@ -84,7 +84,7 @@ public sealed partial class Zanty_GameManager : Behaviour
         {
             if (OpeningCallOf(LevelCount) is { } call) call.SetActive(true);
             else BeginAtOnce();
-            if (WeatherOf(prefs.GetInt(PrefKeys.CurrentLevel)) is { } weather)
+            if (WeatherOf(LevelCount) is { } weather)
             {
                 SetSky(weather.Sky);
                 if (weather.Rain) rain!.SetActive(true);
@@ -122,12 +122,31 @@ public sealed partial class Zanty_GameManager : Behaviour
         _ => null,
     };
 
+    /// <summary>
+    /// The job being played, from the mode and the counters; false when they name no level or free-mode entry.
+    /// Level mode is mode 0, every other mode plays the free-mode list.
+    /// </summary>
+    internal bool TryGetJob(out CurrentJob job)
+    {
+        if (ModeCount == 0)
+        {
+            bool ok = LevelCount >= 0 && LevelCount < _levelHandler.Length;
+            job = ok ? new CurrentJob(_levelHandler[LevelCount], PassangerCount) : default;
+            return ok;
+        }
+        bool found = FreeModeCount >= 0 && FreeModeCount < _freeModeLevelHandlers.Length;
+        job = found ? new CurrentJob(_freeModeLevelHandlers[FreeModeCount]) : default;
+        return found;
+    }
+
+    /// <summary>The job being played; the counters always name one while a level runs.</summary>
+    internal CurrentJob Job => TryGetJob(out var job) ? job
+        : throw new InvalidOperationException($"mode {ModeCount}, level {LevelCount}, free-mode entry {FreeModeCount} name no job");
+
     private void SetSky(int entry)
     {
-        var lighting = SceneLighting.Of(RuntimeOrThrow);
-        lighting.Sky = SkyboxMAt[entry];
-        // Fog that matches the horizon keeps far buildings from standing out against a new sky.
-        lighting.FogColour = lighting.Sky.Horizon;
+        // The sky's light, fog and the city's tint come with it (SkyLighting applies the sky library's preset).
+        SceneLighting.Of(RuntimeOrThrow).Sky = SkyboxMAt[entry];
     }
 
     private SceneObject? OpeningCallOf(int level) => level >= 0 && level < OpeningCalls.Length ? OpeningCalls[level] : null;

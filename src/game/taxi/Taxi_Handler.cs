@@ -222,9 +222,7 @@ public sealed class Taxi_Handler : Behaviour
         m.brake!.pressing = false;
     }
 
-    private static SceneObject CurrentPassenger(Zanty_GameManager m) => m.ModeCount == 0
-        ? m._levelHandler[m.LevelCount].Passangers[m.PassangerCount]
-        : m._freeModeLevelHandlers[m.FreeModeCount].Passanger!;
+    private static SceneObject CurrentPassenger(Zanty_GameManager m) => m.Job.Passenger;
 
     private static PassangerController Walker(SceneObject passenger) => passenger.GetComponent<PassangerController>()
         ?? throw new InvalidOperationException($"passenger '{passenger.Name}' has no walker");

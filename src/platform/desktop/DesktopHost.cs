@@ -105,6 +105,11 @@ public sealed class DesktopHost
             int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
             runtime.App.ScreenWidth = ww;
             runtime.App.ScreenHeight = wh;
+            if (runtime.App.FullScreenRequest is { } wantFull)
+            {
+                if (wantFull != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                runtime.App.FullScreenRequestDone();
+            }
             runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             runtime.App.HasFocus = Raylib.IsWindowFocused();
             TrackResolutionRequest(ww, wh);

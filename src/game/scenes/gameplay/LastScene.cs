@@ -57,11 +57,9 @@ public static class LastScene
         };
         var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
         StoryScenes.Build(scene, manager, ground.Place, setup.Levels);
-        manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = ground.Batches;
         // The city's own light until the manager picks the level's sky.
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
-        SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
 
         BuildFuel(scene, ground);
     }
