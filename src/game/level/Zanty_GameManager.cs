@@ -225,6 +225,8 @@ public sealed partial class Zanty_GameManager : Behaviour
     private System.Collections.IEnumerator client2()
     {
         yield return Wait.RealSeconds(CallLength);
+        // Paused during the call: the line stays up and the game still until the player resumes.
+        while (Zanty_GamePannels.instance is { IsPaused: true }) yield return null;
         clientcall!.SetActive(false);
         music!.SetActive(true);
         Time.TimeScale = 1f;
