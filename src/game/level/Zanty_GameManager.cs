@@ -75,8 +75,8 @@ public sealed partial class Zanty_GameManager : Behaviour
     {
         Time.TimeScale = 2f;
         var prefs = RuntimeOrThrow.Prefs;
-        LevelCount = prefs.GetInt(PrefKeys.CurrentLevel);
-        VehiclesCount = prefs.GetInt(PrefKeys.SelectedWeapon);
+        LevelCount = ProgressRules.IndexWithin(prefs, PrefKeys.CurrentLevel, _levelHandler.Length, "levels", Log);
+        VehiclesCount = ProgressRules.IndexWithin(prefs, PrefKeys.SelectedWeapon, Vehicles.Length, "vehicles", Log);
         ModeCount = prefs.GetInt(PrefKeys.Mode);
         instance = this;
 

@@ -237,8 +237,9 @@ public sealed class Zanty_GamePannels : Behaviour
     {
         var runtime = RuntimeOrThrow;
         var prefs = runtime.Prefs;
+        // The level after the one played: a stored level beyond the list played level 0, so 1 follows it.
         if (prefs.GetInt(PrefKeys.Mode) == 0)
-            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(prefs.GetInt(PrefKeys.CurrentLevel)));
+            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(Zanty_GameManager.instance?.LevelCount ?? prefs.GetInt(PrefKeys.CurrentLevel)));
         Time.TimeScale = 1f;
         runtime.LoadScene(GameplayScene);
         AdmobAdsManager.Instance?.ShowInterstitial();
