@@ -201,6 +201,7 @@ public sealed partial class Zanty_GameManager : Behaviour
     public void StartTimer()
     {
         StartButton1!.Interactable = false;
+        Analytics.FireBaseCustomAnalytics.logLevelStarted(Zanty_GamePannels.LevelText(this));
         Invoke(nameof(phone), 5f);
         Invoke(nameof(thumb), 1f);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zanty.Game.Cutscenes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
+using Zanty.Game.Quality;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
@@ -30,11 +31,17 @@ public static partial class GameplaySceneParts
     /// <paramref name="place"/> finds a named place of the city; each job's passenger is a copy of its template,
     /// placed inactive in the scene.
     /// </summary>
+    /// <summary>How long the frame rate must stay low in play before the 3D view is drawn smaller.</summary>
+    public const float LowRateSeconds = 5f;
+
     public static Zanty_GameManager Build(Scene scene, GameplayTemplates templates, Func<string, SceneObject?> place, LevelCatalogue catalogue)
     {
         var runtime = scene.Runtime;
         var managerObject = scene.CreateObject("Zanty_GameManager");
         var m = managerObject.AddComponent<Zanty_GameManager>();
+        var quality = managerObject.AddComponent<QualitySettingsAdjuster>();
+        quality.thisSceneType = SceneType.Gameplay;
+        quality.timerForFPS_Low = LowRateSeconds;
         m.Vehicles = templates.Vehicles.ToArray();
         m.PickCollider = templates.PickZone;
         m.DropCollider = templates.DropZone;
