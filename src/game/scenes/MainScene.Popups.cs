@@ -16,8 +16,8 @@ public static partial class MainScene
         var main = canvas.FindChild("MainPanel")!;
         UiButton MainButton(string name) => main.FindChild(name)!.GetComponent<UiButton>()!;
 
-        // Settings: the volumes and the window mode.
-        var box = Popup(canvas, "SettingsPanel", "SETTINGS", new Vector2(620, 430));
+        // Settings: the volumes, the window mode and the player's statistics and ads switches.
+        var box = Popup(canvas, "SettingsPanel", "SETTINGS", new Vector2(620, 582));
         var settings = box.Parent!;
         var behaviour = settings.AddComponent<SettingsPanel>();
         var s = settings;
@@ -37,6 +37,7 @@ public static partial class MainScene
         var screen = MenuButton(box, "ScreenMode", TopLeft, new Vector2(280, 252), new Vector2(278, 60), "", Blue, 24);
         screen.OnClick.Add(s, nameof(SettingsPanel.ToggleFullScreen));
         behaviour.screenText = screen.SceneObject.FindChild("Label")!.GetComponent<UiText>();
+        PrivacyRows(box, 328);
         var closeSettings = MenuButton(box, "Close", Bottom, new Vector2(0, -30), new Vector2(240, 64), "CLOSE", Green, 26);
         closeSettings.OnClick.Add(me, nameof(MainMenuScript.EnableMenu), settings);
         Finish(settings, firstSetting, closeSettings);

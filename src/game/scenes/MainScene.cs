@@ -88,6 +88,7 @@ public static partial class MainScene
         foreach (var p in menu.MainMenuPannels) p.SetActive(false);
 
         BuildPopups(canvasObject, manager, script, content);
+        BuildAdsAndAnalytics(scene, canvasObject, manager, content);
         Navigator(canvasObject);
     }
 
