@@ -79,22 +79,21 @@ public static partial class MainScene
     }
 
     /// <summary>The player's two switches as rows of the settings pop-up, under its other rows.</summary>
-    private static UiButton PrivacyRows(SceneObject box, float y)
+    private static void PrivacyRows(SceneObject box, float y)
     {
         var choices = box.AddComponent<PrivacyChoices>();
         choices.statisticsPrefix = choices.adsPrefix = "";
-        UiButton Row(string label, float at, string operation, out UiText value)
+        UiButton Row(string name, string label, float at, string operation, out UiText value)
         {
-            Label(box, label.Replace(" ", "", StringComparison.Ordinal) + "Label", label, 22, new Vector2(50, at), new Vector2(220, 60), TextAnchor.MiddleLeft, bold: true);
-            var b = MenuButton(box, label.Replace(" ", "", StringComparison.Ordinal) + "Switch", TopLeft, new Vector2(280, at), new Vector2(278, 60), "", Blue, 24);
+            Label(box, name + "Label", label, 22, new Vector2(50, at), new Vector2(220, 60), TextAnchor.MiddleLeft, bold: true);
+            var b = MenuButton(box, name + "Switch", TopLeft, new Vector2(280, at), new Vector2(278, 60), "", Blue, 24);
             b.OnClick.Add(box, operation);
             value = b.SceneObject.FindChild("Label")!.GetComponent<UiText>()!;
             return b;
         }
-        var first = Row("SHARE STATISTICS", y, nameof(PrivacyChoices.ToggleUsageStatistics), out var stats);
-        Row("SHOW ADS", y + 76, nameof(PrivacyChoices.ToggleAds), out var ads);
+        Row("Statistics", "SHARE STATISTICS", y, nameof(PrivacyChoices.ToggleUsageStatistics), out var stats);
+        Row("Ads", "SHOW ADS", y + 76, nameof(PrivacyChoices.ToggleAds), out var ads);
         choices.statisticsLabel = stats;
         choices.adsLabel = ads;
-        return first;
     }
 }

@@ -117,4 +117,36 @@ public sealed class MenuAdsTests
         Assert.Empty(network.VisibleBanners());
         Assert.False(w.Get("MainPanel/Adicon/Icon").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_first_start_notice_and_the_settings_offer_both_switches_and_remember_them()
+    {
+        var (w, sink, _) = Menu();
+        w.Host.Runtime.StartScene(BootScene.Name);
+        w.Host.Step();
+        string Text(string path) => w.Get(path).FindChild("Label")!.GetComponent<Zanty.Platform.UI.UiText>()!.Text;
+        Assert.Equal("SHARE STATISTICS: ON", Text("Privacy/StatisticsSwitch"));
+        Assert.Equal("SHOW ADS: ON", Text("Privacy/AdsSwitch"));
+        w.Click("Privacy/StatisticsSwitch");
+        w.Click("Privacy/AdsSwitch");
+        Assert.Equal("SHARE STATISTICS: OFF", Text("Privacy/StatisticsSwitch"));
+        Assert.Equal("SHOW ADS: OFF", Text("Privacy/AdsSwitch"));
+        Assert.Equal(0, w.Prefs.GetInt(AnalyticsSwitch.PrefsKey, 1));
+        Assert.Equal(0, w.Prefs.GetInt(Constants.SwitchPrefsKey, 1));
+
+        // The menu's settings show the same choices and turn them back on.
+        w.Host.Runtime.StartScene(MainScene.Name);
+        w.Host.Step();
+        w.Click("MainPanel/Settings");
+        w.Host.Step();
+        Assert.Equal("OFF", Text("SettingsPanel/StatisticsSwitch"));
+        Assert.Equal("OFF", Text("SettingsPanel/AdsSwitch"));
+        w.Click("MainPanel/Play");
+        Assert.Equal("", sink.Take());
+        w.Click("SettingsPanel/StatisticsSwitch");
+        w.Click("SettingsPanel/AdsSwitch");
+        Assert.Equal("ON", Text("SettingsPanel/AdsSwitch"));
+        Assert.Equal(1, w.Prefs.GetInt(AnalyticsSwitch.PrefsKey, 0));
+        Assert.Equal(1, w.Prefs.GetInt(Constants.SwitchPrefsKey, 0));
+    }
 }
