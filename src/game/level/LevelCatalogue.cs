@@ -80,6 +80,7 @@ public sealed class LevelCatalogue
             names.Add(job.Spawn);
             names.Add(job.Pick);
             names.Add(job.Drop);
+            if (job.Service.Length > 0) names.Add(job.Service);
         }
         return names;
     }
@@ -117,6 +118,8 @@ public sealed class LevelCatalogue
                 DropPoint = new SceneObject[jobs.Count],
                 LevelDescription = jobs.Select(j => j.PickText).ToArray(),
                 DropDescription = jobs.Select(j => j.DropText).ToArray(),
+                ServiceStops = new SceneObject?[jobs.Count],
+                ServiceDescription = jobs.Select(j => j.ServiceText).ToArray(),
             };
             for (int j = 0; j < jobs.Count; j++)
             {
@@ -126,6 +129,7 @@ public sealed class LevelCatalogue
                 h.PickPoint[j] = Place(jobs[j].Pick, where, "pick");
                 h.DropPoint[j] = Place(jobs[j].Drop, where, "drop");
                 h.Passangers[j] = Passenger(jobs[j], where);
+                if (jobs[j].Service.Length > 0) h.ServiceStops[j] = Place(jobs[j].Service, where, "service");
             }
             levels[i] = h;
         }
@@ -167,7 +171,15 @@ public sealed class LevelCatalogue
             time = t;
         }
         else if (d.time != null) throw new LevelCatalogueException($"{where}: \"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
-        return new JobEntry(d.name ?? "", p, Need(d.spawn, where, "spawn"), pick, drop, Need(d.pickText, where, "pickText"), Need(d.dropText, where, "dropText"), time);
+        var service = d.service?.Trim() ?? "";
+        if (service.Length > 0 && freeMode) throw new LevelCatalogueException($"{where}: \"service\" belongs to level jobs");
+        var serviceText = service.Length > 0 ? Need(d.serviceText, where, "serviceText") : "";
+        if (service.Length == 0 && d.serviceText != null) throw new LevelCatalogueException($"{where}: \"serviceText\" needs a \"service\" station");
+        return new JobEntry(d.name ?? "", p, Need(d.spawn, where, "spawn"), pick, drop, Need(d.pickText, where, "pickText"), Need(d.dropText, where, "dropText"), time)
+        {
+            Service = service,
+            ServiceText = serviceText,
+        };
     }
 
     private static string FirstSentence(string message)
@@ -214,5 +226,7 @@ public sealed class LevelCatalogue
         public string? pickText { get; set; }
         public string? dropText { get; set; }
         public float? time { get; set; }
+        public string? service { get; set; }
+        public string? serviceText { get; set; }
     }
 }

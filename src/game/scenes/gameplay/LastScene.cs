@@ -57,6 +57,7 @@ public static class LastScene
         SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
 
         BuildFuel(scene, world);
+        WorldServices.Build(scene, world, vehicles, manager);
     }
 
     /// <summary>
