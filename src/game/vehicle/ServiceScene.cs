@@ -60,8 +60,16 @@ public sealed class ServiceScene : Behaviour
         car = station?.car?.Transform;
         parked = car?.Position ?? Vector3.Zero;
         if (mechanicAnimator != null) mechanicAnimator.Enabled = true;
+        // The mechanic at work carries the tag the station looks for when it gives the car back; the other
+        // garage's mechanic, idle in his own bay, does not.
+        if (mechanic != null) mechanic.SceneObject.Tag = ServiceBay.TargetTag;
         timeline?.Play();
         Stage();
+    }
+
+    protected override void OnDisable()
+    {
+        if (mechanic != null && mechanic.SceneObject.Tag == ServiceBay.TargetTag) mechanic.SceneObject.Tag = "Untagged";
     }
 
     protected override void OnFrame()

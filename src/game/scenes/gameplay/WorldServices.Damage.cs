@@ -74,12 +74,12 @@ public static partial class WorldServices
         return new DamageScreens(main, glass, emoji);
     }
 
-    /// <summary>Green for the first icons to go, red for the last: the row reads as the taxi's health.</summary>
+    /// <summary>Green for the first icons to go, red for the last two: what is left reads as the taxi's health.</summary>
     private static Rgba IconColour(int i) => i switch
     {
-        0 or 1 => new Rgba(230, 60, 50),
+        0 or 1 => new Rgba(70, 200, 90),
         2 or 3 => new Rgba(240, 190, 40),
-        _ => new Rgba(70, 200, 90),
+        _ => new Rgba(230, 60, 50),
     };
 
     private const int CrackWidth = 320, CrackHeight = 180;

@@ -102,7 +102,7 @@ public static partial class WorldServices
 
     private static void Slab(SceneObject parent, string name, Vector3 at, Vector3 size, Quaternion yaw, Rgba colour, bool solid = true)
     {
-        var o = parent.CreateChild(name, at);
+        var o = Child(parent, name, at);
         o.Transform.Rotation = yaw;
         MeshRenderer.Add(o, MeshFactory.Box(size, colour), new Material());
         if (solid) o.AddComponent<BoxCollider>().Size = size;

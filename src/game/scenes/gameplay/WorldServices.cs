@@ -111,7 +111,7 @@ public static partial class WorldServices
         Transform? platform = null;
         if (lift)
         {
-            var deck = props.CreateChild("LiftPlatform", P(0f, 0.07f, 0f));
+            var deck = Child(props, "LiftPlatform", P(0f, 0.07f, 0f));
             deck.Transform.Rotation = yaw;
             Mesh(deck, new Vector3(2.3f, 0.12f, 4.8f), Rgba.Hex(0xC83C2C));
             foreach (float x in new[] { -1.35f, 1.35f })
@@ -132,7 +132,7 @@ public static partial class WorldServices
                 Solid(props, "OilDrum", P(2.6f, 0.55f, 3.2f + k * 0.75f), new Vector3(0.6f, 1.1f, 0.6f), yaw, k == 1 ? CityPalette.Metal : colour);
         }
 
-        var open = props.CreateChild("OpenSign", P(0f, 5.6f, -3.6f));
+        var open = Child(props, "OpenSign", P(0f, 5.6f, -3.6f));
         open.Transform.Rotation = yaw;
         Mesh(open, new Vector3(3.2f, 0.9f, 0.15f), colour, unlit: true);
         Mesh(open.CreateChild("Light", new Vector3(0f, 0f, -0.1f)), new Vector3(2.6f, 0.45f, 0.05f), Rgba.Hex(0xF4F4F0), unlit: true);
@@ -147,10 +147,8 @@ public static partial class WorldServices
         var look = new PersonLook(lift ? "Mechanic" : "OilMechanic", 1f, 1.08f, new Rgba(196, 150, 118),
             lift ? new Rgba(40, 84, 160) : new Rgba(200, 120, 30), new Rgba(46, 52, 62), new Rgba(52, 38, 30),
             HairStyle.Short, HatStyle.Cap, lift ? new Rgba(200, 50, 40) : new Rgba(40, 40, 44));
-        var person = place.CreateChild(look.Name, at);
+        var person = Child(place, look.Name, at);
         PersonBuilder.Dress(person, look);
-        // The service scene's work is this mechanic's; the station stops his animator when it gives the car back.
-        person.Tag = ServiceBay.TargetTag;
         return person;
     }
 
@@ -195,9 +193,17 @@ public static partial class WorldServices
         return cut;
     }
 
+    /// <summary>A child placed at a world position (a child's own position is relative to its parent).</summary>
+    private static SceneObject Child(SceneObject parent, string name, Vector3 world)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.Position = world;
+        return o;
+    }
+
     private static void Solid(SceneObject parent, string name, Vector3 at, Vector3 size, Quaternion yaw, Rgba colour)
     {
-        var o = parent.CreateChild(name, at);
+        var o = Child(parent, name, at);
         o.Transform.Rotation = yaw;
         Mesh(o, size, colour);
         o.AddComponent<BoxCollider>().Size = size;
@@ -205,7 +211,7 @@ public static partial class WorldServices
 
     private static void Flat(SceneObject parent, string name, Vector3 at, Vector3 size, Quaternion yaw, Rgba colour)
     {
-        var o = parent.CreateChild(name, at);
+        var o = Child(parent, name, at);
         o.Transform.Rotation = yaw;
         Mesh(o, size, colour);
     }
