@@ -16,6 +16,12 @@ public static class Program
             CityPreview.Run(args[1], args.Length > 2 && args[2] == "nav", zoom);
             return;
         }
+        // "handling" prints the player cars' handling figures without and with the tyre grip aid.
+        if (args.Length >= 1 && args[0] == "handling")
+        {
+            HandlingFigures.Print();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -70,11 +70,15 @@ internal sealed class TriggerRig
         return o;
     }
 
-    /// <summary>Puts the car at <paramref name="at"/> (a teleport) and runs one frame.</summary>
+    /// <summary>
+    /// Puts the car at <paramref name="at"/> (a teleport) and runs frames until a physics step has seen it there:
+    /// one frame at normal speed, more in slow motion, where a frame holds less than a step.
+    /// </summary>
     public void Put(Vector3 at)
     {
         Body.Position = at;
-        Step();
+        float scale = Time.TimeScale;
+        Step(scale > 0f ? (int)MathF.Ceiling(1f / scale - 1e-4f) : 1);
     }
 
     public void ClearStatics()

@@ -37,9 +37,7 @@ public static partial class WorldServices
         var stunts = car.AddComponent<player_Car>();
         stunts.stuntPoints = stuntPoints;
         stunts.stunt_point_One = stuntPoints.FirstOrDefault();
-        var grip = car.AddComponent<HandleTyreGrip1>();
-        var look = VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name);
-        (grip.tireGrip, grip.downforce) = GripOf(look);
+        AddGripAid(car);
 
         // The damage box reaches a hand's width past the body, so it meets what the car hits before the body does.
         var chassis = car.GetComponent<BoxCollider>()!;
@@ -51,6 +49,14 @@ public static partial class WorldServices
         var damage = box.SceneObject.AddComponent<Damage_Warning>();
         damage.Glass_Break = screens.GlassBreak;
         damage.Emoji = screens.Emoji;
+    }
+
+    /// <summary>Puts the tyre grip aid on a car template, sized to the car.</summary>
+    public static HandleTyreGrip1 AddGripAid(SceneObject car)
+    {
+        var grip = car.GetComponent<HandleTyreGrip1>() ?? car.AddComponent<HandleTyreGrip1>();
+        (grip.tireGrip, grip.downforce) = GripOf(VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name));
+        return grip;
     }
 
     /// <summary>
