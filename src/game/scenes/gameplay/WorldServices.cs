@@ -93,7 +93,8 @@ public static partial class WorldServices
         var col = place.CreateChild("EntryVolume");
         var entry = col.AddComponent<BoxCollider>();
         entry.IsTrigger = true;
-        entry.Size = zone?.Size ?? new Vector3(4.5f, 3f, 7f);
+        // Wider than the bay's markings, so a car coming in at an angle is taken before it reaches the lift.
+        entry.Size = new Vector3(6f, 3f, 8f);
         entry.Center = zone?.Center ?? new Vector3(0f, 1.5f, 0f);
         if (zone != null) zone.Enabled = false;
         // A kinematic body makes the station hear what enters the volume on its child.
@@ -110,9 +111,9 @@ public static partial class WorldServices
         var props = place.CreateChild("Bay");
         Solid(props, "Canopy", P(0f, 4.6f, 0.5f), new Vector3(6.4f, 0.25f, 8.4f), yaw, Rgba.Hex(0xE8E8E4));
         Solid(props, "CanopyTrim", P(0f, 4.35f, 0.5f), new Vector3(6.5f, 0.3f, 8.5f), yaw, colour);
+        // The canopy hangs from posts at its back only, so a car may swing into the bay from either side.
         foreach (float x in new[] { -3f, 3f })
-        foreach (float z in new[] { -3.4f, 4.4f })
-            Solid(props, "Post", P(x, 2.2f, z), new Vector3(0.22f, 4.4f, 0.22f), yaw, Rgba.Hex(0x5A6068));
+            Solid(props, "Post", P(x, 2.2f, 4.4f), new Vector3(0.22f, 4.4f, 0.22f), yaw, Rgba.Hex(0x5A6068));
 
         Transform? platform = null;
         if (lift)
