@@ -33,6 +33,7 @@ public static class Program
         {
             LastScene.Build(scene);
             if (AutopilotAttacher.Wanted) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+            if (StartPlacer.Wanted != null) scene.CreateObject("StartPlacer").AddComponent<StartPlacer>();
         });
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes);

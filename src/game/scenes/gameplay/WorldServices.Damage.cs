@@ -21,7 +21,7 @@ public static partial class WorldServices
     private static DamageScreens BuildDamageScreens(Scene scene)
     {
         var main = scene.CreateObject(Damage_Warning.DrivingScreen);
-        main.AddComponent<Canvas>().SortOrder = 1;
+        main.AddComponent<Canvas>().SortOrder = -1;
         var back = ScreenKit.Panel(main, "DamagePanel", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
         var row = ScreenKit.Element(main, "DamageIcons", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
         ScreenKit.Label(row, "Label", "TAXI", 22, new Vector2(12, 0), new Vector2(70, 64), TextAnchor.MiddleLeft, bold: true);
