@@ -1,9 +1,10 @@
+using Zanty.Platform.Ads;
 using System.Numerics;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Tools;
 
@@ -62,7 +63,8 @@ public static class HandlingDrive
         {
             host = new HeadlessHost { Rethrow = true };
             host.Time.FixedStep = Step;
-            PhysicsWorld.Install(host.Runtime);
+            // The game's set-up; the ad network's replies wait for a scheduler nobody runs, so no worker thread runs.
+            GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
             var scene = host.Runtime.StartEmptyScene("handling");
             var ground = scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
             ground.AddComponent<BoxCollider>().Size = new Vector3(4000, 1, 4000);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Vehicle;
 

@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Tools;
@@ -27,12 +28,8 @@ public sealed class ServiceLevelTests
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 7 });
+        var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 7 }, rethrow: false);
         var rt = host.Runtime;
-        InputState.Install(rt);
-        UiSystem.Install(rt);
-        AudioSystem.Install(rt);
-        PhysicsWorld.Install(rt);
         rt.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         rt.StartScene(LastScene.Name);
         Zanty_GameManager? Manager() => rt.FindComponent<Zanty_GameManager>();

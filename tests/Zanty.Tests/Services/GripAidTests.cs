@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Scenes.Prefabs;
@@ -6,7 +7,7 @@ using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Services;
 
@@ -17,10 +18,10 @@ public sealed class GripAidTests
     {
         public Rig(float step, bool wheels, bool ground = false)
         {
-            Host = new HeadlessHost { Rethrow = true };
+            Host = GameHost.Create();
             Host.Time.FixedStep = step;
             Step = step;
-            World = PhysicsWorld.Install(Host.Runtime);
+            World = Host.Runtime.Service<PhysicsWorld>();
             var scene = Host.Runtime.StartEmptyScene("grip");
             if (ground) scene.CreateObject("Ground", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
             Car = scene.CreateObject("Car", new Vector3(0, ground ? 0.8f : 50f, 0));

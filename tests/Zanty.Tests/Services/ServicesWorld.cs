@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
@@ -19,11 +20,7 @@ internal sealed class ServicesWorld
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        Host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 });
-        InputState.Install(Host.Runtime);
-        UiSystem.Install(Host.Runtime);
-        AudioSystem.Install(Host.Runtime);
-        PhysicsWorld.Install(Host.Runtime);
+        Host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }, rethrow: false);
         Host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Host.Runtime.StartScene(LastScene.Name);
         Assert.True(Host.StepUntil(() => Zanty_GameManager.instance?.Player != null, 30, Frame));

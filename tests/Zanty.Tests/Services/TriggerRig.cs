@@ -1,9 +1,10 @@
+using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Services;
 
@@ -18,9 +19,8 @@ internal sealed class TriggerRig
 
     public TriggerRig()
     {
-        Host = new HeadlessHost(new RuntimeOptions { RandomSeed = 5 }) { Rethrow = true };
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 5 });
         Host.Time.FixedStep = Dt;
-        PhysicsWorld.Install(Host.Runtime);
         Scene = Host.Runtime.StartEmptyScene("triggers");
 
         var holder = Scene.CreateObject("Instances");

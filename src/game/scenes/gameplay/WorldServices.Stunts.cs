@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;

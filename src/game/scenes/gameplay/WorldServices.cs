@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Vehicle;
@@ -19,17 +19,20 @@ namespace Zanty.Game.Scenes.Gameplay;
 /// </summary>
 public static partial class WorldServices
 {
-    /// <summary>Builds everything into the scene being assembled; the car templates get their parts in place.</summary>
-    public static void Build(Scene scene, CityWorld world, IReadOnlyList<SceneObject> vehicles, Zanty_GameManager manager)
+    /// <summary>
+    /// Builds everything into the scene being assembled; the car templates get their parts in place. A ground that
+    /// is no city (a test world's square) has no garages, stunt runs, lifts or traffic, but its cars still get their
+    /// triggers, damage and grip aid.
+    /// </summary>
+    public static void Build(Scene scene, CityWorld? world, IReadOnlyList<SceneObject> vehicles, Zanty_GameManager manager)
     {
-        BuildStations(scene, world);
-        var stuntPoints = BuildStuntRuns(world);
-        BuildLifts(world);
+        if (world != null) BuildStations(scene, world);
+        var stuntPoints = world == null ? [] : BuildStuntRuns(world);
+        if (world != null) BuildLifts(world);
         var screens = BuildDamageScreens(scene);
         foreach (var car in vehicles) PrepareCar(car, stuntPoints, screens);
-        var follow = manager.VehicleCamera!.AddComponent<SmoothFollow1>();
-        follow.Enabled = false;
-        BuildTraffic(scene, world);
+        if (manager.VehicleCamera is { } camera) camera.AddComponent<SmoothFollow1>().Enabled = false;
+        if (world != null) BuildTraffic(scene, world);
     }
 
     private static void PrepareCar(SceneObject car, SceneObject[] stuntPoints, DamageScreens screens)
