@@ -38,7 +38,10 @@ public sealed class TrafficHandler : Behaviour
         if (!other.SceneObject.CompareTag("Player") || inside == 0) return;
         if (--inside > 0) return;
         GetComponent<Animator>()?.SetBool(StopParameter, false);
-        GetComponent<WaypointMover>()?.Resume();
+        // The mover has other holders: a walker waiting at the kerb for a car on its crossing, and a traffic car
+        // that has given way to a knock and is loose on its wheels. Neither is sent on by the taxi leaving.
+        if (GetComponent<CrossingWalker>() is not { Waiting: true } && GetComponent<TrafficDriver>() is not { Knocked: true })
+            GetComponent<WaypointMover>()?.Resume();
         released.Fire();
     }
 

@@ -75,6 +75,33 @@ public sealed class TrafficAndDriveTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_waiting_at_the_kerb_stays_there_when_the_taxi_leaves_its_volume_but_not_the_crossing()
+    {
+        var (actor, mover, _, handler) = Walker();
+        var street = new StreetUsers();
+        street.Crossings.Add([new(1, 0, -64), new(9, 0, -64), new(9, 0, -56), new(1, 0, -56)]);
+        var crossing = actor.AddComponent<CrossingWalker>();
+        crossing.mover = mover;
+        crossing.street = street;
+        r.Put(actor.Transform.Position + actor.Transform.Forward * 1.5f + new Vector3(0, 0.6f, 0));
+        r.Step(2);
+        Assert.True(handler.IsHalted && crossing.Waiting);
+
+        // Clear of the walker's volume, still on the crossing.
+        r.Put(new Vector3(7, 0.6f, -60));
+        r.Step(20);
+        Assert.False(handler.IsHalted);
+        Assert.True(crossing.Waiting);
+        Assert.True(mover.IsPaused);
+        var stood = actor.Transform.Position;
+
+        r.Put(new Vector3(0, 0.6f, 200));
+        r.Step(30);
+        Assert.False(crossing.Waiting);
+        Assert.True(actor.Transform.Position.X > stood.X + 1f);
+    }
+
+    [Fact]
     public void Something_that_is_not_the_taxi_halts_nobody()
     {
         var (actor, mover, _, handler) = Walker();
