@@ -1,3 +1,4 @@
+using Zanty.Game.Cutscenes;
 using Zanty.Tests.Worlds;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
@@ -33,7 +34,12 @@ public sealed class ServiceLevelTests
         rt.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         rt.StartScene(LastScene.Name);
         Zanty_GameManager? Manager() => rt.FindComponent<Zanty_GameManager>();
-        Assert.True(host.StepUntil(() => Manager()?.Player != null, 30, Frame));
+        // The level opens with its phone call; the player skips it.
+        Assert.True(host.StepUntil(() =>
+        {
+            rt.FindComponent<CutSceneSkip>()?.SkipNow();
+            return Manager()?.Player != null;
+        }, 30 * 40, Frame));
         var manager = Manager()!;
         var pilot = manager.Player!.AddComponent<Autopilot>();
         pilot.PressButtons = true;

@@ -1,3 +1,4 @@
+using Zanty.Game.Cutscenes;
 using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Level;
@@ -23,7 +24,12 @@ internal sealed class ServicesWorld
         Host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }, rethrow: false);
         Host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Host.Runtime.StartScene(LastScene.Name);
-        Assert.True(Host.StepUntil(() => Zanty_GameManager.instance?.Player != null, 30, Frame));
+        // The phone call that opens the level is skipped, as a player in a hurry would.
+        Assert.True(Host.StepUntil(() =>
+        {
+            Host.Runtime.FindComponent<CutSceneSkip>()?.SkipNow();
+            return Zanty_GameManager.instance?.Player != null;
+        }, 30 * 40, Frame));
         Manager.StartTimer();
         Host.Advance(6, Frame);
         Manager.client1();
