@@ -45,6 +45,8 @@ public static class GameRuntime
         game ??= new GameRuntimeOptions();
         GameStatics.Reset();
         runtime.SetService(game);
+        // Stored settings are checked once, before any scene reads them.
+        Settings.PlayerSettings.Check(runtime.Prefs, runtime.Log);
         InputState.Install(runtime);
         UiSystem.Install(runtime);
         AudioSystem.Install(runtime);
