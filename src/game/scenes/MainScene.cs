@@ -46,5 +46,6 @@ public static class MainScene
         picker.choiceText = Label(canvasObject, "Choice", "", 30, new Vector2(440, 520), new Vector2(400, 50), bold: true);
         Button(canvasObject, "Play", Bottom, new Vector2(0, -40), new Vector2(320, 96), "PLAY", new Rgba(40, 160, 80),
             me, nameof(LevelPicker.Play), action: "Submit");
+        MenuSounds.Add(scene, canvasObject);
     }
 }

@@ -83,6 +83,7 @@ public static partial class GameplaySceneParts
 
         BuildDrivingControls(canvas, m, links, gauge);
         PanelScreens.Build(canvas, pannels);
+        GameplaySounds.AddToHud(canvas, m, pannels);
         return links;
     }
 

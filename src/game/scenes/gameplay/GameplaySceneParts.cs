@@ -75,7 +75,7 @@ public static partial class GameplaySceneParts
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.5f;
-        m._soundsList = Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray();
+        m._soundsList = SoundBank.Tracks();
         source.Clip = m._soundsList[0];
         music.SetActive(false);
         m.music = music;

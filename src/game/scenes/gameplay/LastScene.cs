@@ -78,6 +78,7 @@ public static class LastScene
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
+        GameplaySounds.AddToVehicle(car);
         return car;
     }
 
