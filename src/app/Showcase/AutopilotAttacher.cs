@@ -19,6 +19,8 @@ public sealed class AutopilotAttacher : Behaviour
         if (car == null || car.GetComponent<Autopilot>() != null) return;
         var pilot = car.AddComponent<Autopilot>();
         pilot.PressButtons = true;
+        // Let the phone ring a moment, as a player would, so a recording of the run has the ring in it.
+        pilot.AnswerAfter = 2.5f;
         pilot.Roads = RuntimeOrThrow.GetService<NavMesh>();
         Enabled = false;
     }

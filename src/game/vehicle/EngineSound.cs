@@ -32,22 +32,29 @@ public sealed class EngineSound : Behaviour
         return h.MinPitch + (h.MaxPitch - h.MinPitch) * share + LoadPitch * Math.Clamp(gas, 0f, 1f);
     }
 
-    /// <summary>The engine loop's volume: a quiet idle, louder with the revs and most of all with the gas.</summary>
+    /// <summary>The engine loop's volume: a quiet idle, louder with the revs and most of all with the gas; at full cry it stays under the ring and the door.</summary>
     public static float VolumeFor(float rpm, float gas, VehicleHandling h)
     {
         float share = Math.Clamp((rpm - h.IdleRpm) / MathF.Max(1f, h.MaxRpm - h.IdleRpm), 0f, 1f);
-        return 0.22f + 0.28f * share + 0.5f * Math.Clamp(gas, 0f, 1f);
+        return 0.1f + 0.12f * share + 0.23f * Math.Clamp(gas, 0f, 1f);
     }
 
     /// <summary>How loud the tyres squeal, 0..1, at a sideways slide of <paramref name="slip"/> m/s.</summary>
     public static float SquealFor(float slip) => Math.Clamp((slip - SqueakSlip) / (FullSlip - SqueakSlip), 0f, 1f);
 
+    private float gas;
+
+    // The pedal the car really drove with: read in the physics step, after whatever feeds the controller (the
+    // pedals in the frame, a driver late in it) has had its say. In reverse the brake pedal drives the wheels.
+    protected override void OnPhysicsStep()
+    {
+        if (car != null) gas = car.Gear < 0 ? car.Brake : car.Gas;
+    }
+
     protected override void OnFrame()
     {
         if (car == null) return;
         var h = car.Handling;
-        // In reverse the brake pedal drives the wheels, so it is what loads the engine.
-        float gas = car.Gear < 0 ? car.Brake : car.Gas;
         if (engine != null)
         {
             if (!engine.IsPlaying) engine.Play();

@@ -87,13 +87,13 @@ public sealed class AudioTape
                 t %= length;
             }
             double pos = t * clip.SampleRate;
-            int f0 = (int)pos;
-            float frac = (float)(pos - f0);
+            int f0 = Math.Clamp((int)pos, 0, frames - 1);
+            float frac = Math.Clamp((float)(pos - f0), 0f, 1f);
             int f1 = f0 + 1 >= frames ? (loop ? 0 : f0) : f0 + 1;
             float s0 = 0f, s1 = 0f;
             for (int c = 0; c < ch; c++)
             {
-                s0 += data[Math.Min(f0, frames - 1) * ch + c];
+                s0 += data[f0 * ch + c];
                 s1 += data[f1 * ch + c];
             }
             samples[start + i] += gain * (s0 + (s1 - s0) * frac) / ch;
