@@ -17,7 +17,7 @@ public static class MenuSounds
         music.Clip!.Prepare();
         var ui = canvas.GetComponent<ButtonSounds>() ?? canvas.AddComponent<ButtonSounds>();
         ui.source = GameplaySounds.Loud(GameplaySounds.Source(canvas.CreateChild("ButtonSounds"), null, loop: false));
-        ui.source.Volume = 0.6f;
+        ui.source.Volume = 0.5f;
         ui.hover = SoundBank.Get("Hover");
         ui.click = SoundBank.Get("Click");
         if (canvas.GetComponent<SoundSettings>() == null) canvas.AddComponent<SoundSettings>();

@@ -73,12 +73,13 @@ public sealed class GameplaySoundTests
         Assert.True(w.Tape.Peak(rang, w.Now) > 0.3f, "the ring is heard");
         Assert.True(w.Tape.Rms(rang, w.Now) > 2f * w.Tape.Rms(before, rang), "the ring stands out over the idling engine");
 
-        w.Answer();
+        w.Manager.Phonebtn!.GetComponent<UiButton>()!.OnClick.Fire();
         Assert.False(ring.IsPlaying);
         float answered = w.Now;
-        w.Seconds(2);
-        Assert.False(ring.IsPlaying);
-        Assert.True(w.Tape.Rms(answered, w.Now) < w.Tape.Rms(rang, answered), "the ring stops on the answer");
+        // The call plays out with the game still standing: nothing else sounds, so the ring's end is plain to hear.
+        w.Seconds(1);
+        Assert.Equal(0f, w.Host.Time.TimeScale);
+        Assert.Equal(0f, w.Tape.Peak(answered + 0.05f, w.Now));
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public static class GameplaySounds
         engine.Volume = 0.3f;
         var tyres = Source(sounds.CreateChild("Tyres"), "Squeal", loop: true);
         var horn = Source(sounds.CreateChild("Horn"), "Horn", loop: false);
+        horn.Volume = 0.7f;
         var es = car.GetComponent<EngineSound>() ?? car.AddComponent<EngineSound>();
         es.car = car.GetComponent<VehicleController>();
         es.engine = engine;
@@ -35,6 +36,8 @@ public static class GameplaySounds
 
         var ts = car.GetComponent<TaxiSounds>() ?? car.AddComponent<TaxiSounds>();
         ts.source = Source(sounds.CreateChild("HandOver"), null, loop: false);
+        // Effects are made to one peak; set under full so a chime, the door and the music together stay clean.
+        ts.source.Volume = 0.6f;
         ts.door = SoundBank.Get("Door");
         ts.coin = SoundBank.Get("Coin");
         ts.pickUp = SoundBank.Get("PickUp");
@@ -46,13 +49,13 @@ public static class GameplaySounds
     {
         // The phone rings from the moment its answer button shows until it is pressed (which hides it); the game
         // stands still meanwhile, so the ring does not pause with it.
-        if (m.Phonebtn != null) Loud(Source(m.Phonebtn, "Ring", loop: true, playOnEnable: true));
-        if (pannels.Complete_Pannel != null) Loud(Source(pannels.Complete_Pannel, "Success", loop: false, playOnEnable: true));
-        if (pannels.Fail_Pannel != null) Loud(Source(pannels.Fail_Pannel, "Fail", loop: false, playOnEnable: true));
+        if (m.Phonebtn != null) Loud(Source(m.Phonebtn, "Ring", loop: true, playOnEnable: true)).Volume = 0.7f;
+        if (pannels.Complete_Pannel != null) Loud(Source(pannels.Complete_Pannel, "Success", loop: false, playOnEnable: true)).Volume = 0.6f;
+        if (pannels.Fail_Pannel != null) Loud(Source(pannels.Fail_Pannel, "Fail", loop: false, playOnEnable: true)).Volume = 0.6f;
 
         var ui = canvas.GetComponent<ButtonSounds>() ?? canvas.AddComponent<ButtonSounds>();
         ui.source = Loud(Source(canvas.CreateChild("ButtonSounds"), null, loop: false));
-        ui.source.Volume = 0.6f;
+        ui.source.Volume = 0.5f;
         ui.hover = SoundBank.Get("Hover");
         ui.click = SoundBank.Get("Click");
 

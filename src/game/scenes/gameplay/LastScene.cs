@@ -104,6 +104,7 @@ public static class LastScene
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
+        if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
         walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
         walker.canvas = person.FindDescendant("Marker");
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
