@@ -126,6 +126,7 @@ public sealed class Taxi_Handler : Behaviour
         PlaceOn(newother!);
         var walker = Walker(CurrentPassenger(m));
         walker.PickBool = true;
+        Sounds?.OpenDoor();
         var bar = Bar;
         bar.FillAmount = 0f;
         bar.Enabled = false;
@@ -159,7 +160,7 @@ public sealed class Taxi_Handler : Behaviour
         var passenger = CurrentPassenger(m);
         var walker = Walker(passenger);
         passenger.Transform.SetParent(null);
-        Sounds?.Door();
+        Sounds?.LetOut();
         walker.agent!.Enabled = true;
         passenger.GetComponent<Animator>()!.SetBool("SitCar", false);
         passenger.GetComponent<Platform.Navigation.NavAgent>()!.Enabled = false;
@@ -185,7 +186,7 @@ public sealed class Taxi_Handler : Behaviour
         yield return Wait.Seconds(1f);
         var passenger = CurrentPassenger(m);
         passenger.Transform.SetParent(null);
-        Sounds?.Door();
+        Sounds?.LetOut();
         Walker(passenger).agent!.Enabled = true;
         passenger.GetComponent<Animator>()!.SetBool("SitCar", false);
         yield return Wait.Seconds(10f);

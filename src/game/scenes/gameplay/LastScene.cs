@@ -107,6 +107,7 @@ public static class LastScene
         if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
         walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
         walker.canvas = person.FindDescendant("Marker");
+        if (person.GetComponent<PassengerSeat>() == null) person.AddComponent<PassengerSeat>();
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
         return person;
     }

@@ -76,6 +76,8 @@ public static class VehiclePrefabs
 
         float ground = -look.RideHeight, roof = ground + look.Clearance + look.BodyHeight + look.CabinHeight;
         car.CreateChild("SeatPoint", new Vector3(look.Width * 0.22f, ground + look.Clearance + look.BodyHeight * 0.5f, look.CabinOffset + 0.35f));
+        car.CreateChild("Cabin").AddComponent<CabinSpace>().Local = CabinOf(look);
+        AddDoor(car, look);
         var lamp = MeshFactory.Box(new Vector3(0.16f, 0.12f, 0.08f), new Rgba(255, 170, 40));
         var glow = new Material { Unlit = true, Name = "indicator" };
         foreach (var (name, side) in new[] { ("LeftLamp", -1f), ("RightLamp", 1f) })
@@ -106,6 +108,32 @@ public static class VehiclePrefabs
         return model;
     }
 
-    private static void AddLook(SceneObject car, VehicleLook look) =>
-        MeshRenderer.Add(car.CreateChild("Body", new Vector3(0, -look.RideHeight, 0)), CarMesh.Body(look), new Material());
+    private static void AddLook(SceneObject car, VehicleLook look)
+    {
+        MeshRenderer.Add(car.CreateChild("Body", new Vector3(0, -look.RideHeight, 0)), CarMesh.Body(look, glass: false), new Material());
+        MeshRenderer.Add(car.CreateChild("Glass", new Vector3(0, -look.RideHeight, 0)), CarMesh.Glass(look),
+            new Material(CarMesh.GlassTint, translucent: true) { Name = "glass" });
+    }
+
+    /// <summary>
+    /// The room inside the car in its own frame: across the glass, from the floor to the roof's underside, from
+    /// the footwell under the dashboard to the rear window. A seated passenger stays inside it.
+    /// </summary>
+    public static Bounds CabinOf(VehicleLook look)
+    {
+        float ground = -look.RideHeight, gw = look.Width * 0.86f;
+        float floor = ground + look.Clearance + 0.04f, roof = ground + look.Clearance + look.BodyHeight + look.CabinHeight - 0.01f;
+        float front = look.CabinOffset - look.CabinLength * 0.5f - 0.45f, back = look.CabinOffset + look.CabinLength * 0.5f;
+        return new Bounds(new Vector3(-gw * 0.5f + 0.02f, floor, front), new Vector3(gw * 0.5f - 0.02f, roof, back));
+    }
+
+    /// <summary>The rear door on the kerb side, hinged at its front edge; it swings out while a passenger gets in or out.</summary>
+    private static void AddDoor(SceneObject car, VehicleLook look)
+    {
+        float ground = -look.RideHeight, length = look.CabinLength * 0.48f, height = look.BodyHeight * 0.62f;
+        var hinge = car.CreateChild("RearDoor", new Vector3(look.Width * 0.5f + 0.012f, ground + look.Clearance + look.BodyHeight * 0.6f, look.CabinOffset + 0.02f));
+        var panel = MeshFactory.Box(new Vector3(0.03f, height, length), look.Paint.Scale(0.92f));
+        MeshRenderer.Add(hinge.CreateChild("Panel", new Vector3(0, 0, length * 0.5f)), panel, new Material());
+        hinge.AddComponent<Taxi.CarDoor>();
+    }
 }
