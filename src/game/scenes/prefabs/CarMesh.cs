@@ -25,8 +25,9 @@ public static class CarMesh
     }
     private static readonly Rgba Rubber = new(34, 34, 38);
     private static readonly Rgba Chrome = new(190, 194, 200);
-    private static readonly Rgba HeadLamp = new(255, 250, 215);
-    private static readonly Rgba TailLamp = new(215, 30, 30);
+    // Lamp faces carry the lit shader's lamp mark (vertex alpha 253): they shine at night.
+    private static readonly Rgba HeadLamp = new(255, 250, 215, 253);
+    private static readonly Rgba TailLamp = new(200, 24, 24, 253);
     private static readonly Rgba Indicator = new(255, 150, 30);
 
     /// <summary>

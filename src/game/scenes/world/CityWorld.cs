@@ -67,6 +67,7 @@ public sealed partial class CityWorld
         world.BuildColliders();
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
+        world.BuildLamps();
         if (traffic) world.BuildTraffic();
         return world;
     }
