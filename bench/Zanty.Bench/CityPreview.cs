@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 
 namespace Zanty.Bench;
 

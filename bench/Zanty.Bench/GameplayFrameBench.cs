@@ -2,20 +2,21 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
-using Zanty.Platform.Input;
-using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Game;
+using Zanty.Platform.Ads;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Bench;
 
 /// <summary>
 /// A gameplay frame without drawing: level 0 after the start button and the opening call, the countdown running,
-/// the HUD laid out and its readouts updated, on the gameplay parts with stand-in templates at the city's real
-/// places. The city's geometry, physics and route guide are not in it (they have their own benchmarks).
+/// the HUD laid out and its readouts updated, on the game's runtime and gameplay scene builder with stand-in
+/// templates at the city's real places. The city's geometry and the cars' physics are not in it (they have their
+/// own benchmarks).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -23,31 +24,18 @@ public class GameplayFrameBench
 {
     private HeadlessHost host = null!;
 
-    // One scene per benchmark: the behaviours find each other through static instances, so two scenes side by
-    // side would read each other's manager.
-    [GlobalSetup(Target = nameof(GameplayFrame))]
-    public void SetupWithUi() => host = Start(withUi: true);
-
-    [GlobalSetup(Target = nameof(GameplayFrameWithoutUiPass))]
-    public void SetupWithoutUi() => host = Start(withUi: false);
+    [GlobalSetup]
+    public void Setup() => host = Start();
 
     [Benchmark(Baseline = true)]
     public void GameplayFrame() => host.Step();
 
-    /// <summary>The same frame without the UI system's layout and button pass, to tell the game's cost from the toolkit's.</summary>
-    [Benchmark]
-    public void GameplayFrameWithoutUiPass() => host.Step();
-
-    private static HeadlessHost Start(bool withUi)
+    private static HeadlessHost Start()
     {
         var city = CityModel.LoadDefault();
         var host = new HeadlessHost();
-        if (withUi)
-        {
-            InputState.Install(host.Runtime);
-            UiSystem.Install(host.Runtime);
-        }
-        host.Runtime.StartEmptyScene("Zanty_Lastscene", s =>
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
+        host.Runtime.StartEmptyScene(LastScene.Name, s =>
         {
             var places = new Dictionary<string, SceneObject>();
             SceneObject? Place(string name)
@@ -61,13 +49,18 @@ public class GameplayFrameBench
             var taxi = new SceneObject("Taxi") { Tag = "Player" };
             taxi.AddComponent<VehicleController>();
             taxi.CreateChild("Pointer", new Vector3(0, 2, 0)).AddComponent<ArrowDirection>();
-            GameplaySceneParts.Build(s, new GameplayTemplates
+            LastScene.Build(s, new GameplaySetup
             {
-                Vehicles = [taxi],
-                Passengers = Enumerable.Range(0, 12).Select(i => new SceneObject("Passenger" + i)).ToArray(),
-                PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
-                DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
-            }, Place, LevelCatalogue.LoadDefault());
+                Ground = _ => new GameplayGround { Place = Place },
+                Levels = LevelCatalogue.LoadDefault(),
+                Templates = new GameplayTemplates
+                {
+                    Vehicles = [taxi],
+                    Passengers = Enumerable.Range(0, 12).Select(i => new SceneObject("Passenger" + i)).ToArray(),
+                    PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
+                    DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
+                },
+            });
         });
         host.Step(2);
         var m = Zanty_GameManager.instance!;

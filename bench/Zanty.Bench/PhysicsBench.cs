@@ -1,9 +1,11 @@
+using Zanty.Game;
+using Zanty.Platform.Ads;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Bench;
 
@@ -26,7 +28,7 @@ public class PhysicsBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PhysicsWorld.Install(host.Runtime);
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
         host.Runtime.StartEmptyScene("city", Build);
         for (int i = 0; i < 300; i++) host.Runtime.Frame(host.Time.FixedStep);
         // What is being measured, so a broken scene (cars stuck, no zone ever entered) shows in the log.

@@ -1,3 +1,5 @@
+using Zanty.Game;
+using Zanty.Platform.Ads;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zanty.Game.Guidance;
@@ -42,6 +44,7 @@ public class TrailBench
     private static HeadlessHost Scene(NavMesh mesh, float refreshInterval)
     {
         var host = new HeadlessHost();
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
         host.Runtime.SetService(mesh);
         host.Runtime.StartEmptyScene("Trail", s =>
         {

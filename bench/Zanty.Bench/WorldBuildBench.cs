@@ -1,5 +1,7 @@
+using Zanty.Game;
+using Zanty.Platform.Ads;
 using BenchmarkDotNet.Attributes;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
@@ -35,7 +37,7 @@ public class WorldBuildBench
     private static HeadlessHost Host()
     {
         var host = new HeadlessHost();
-        PhysicsWorld.Install(host.Runtime);
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
         return host;
     }
 

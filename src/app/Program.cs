@@ -1,17 +1,19 @@
-using Zanty.App.Showcase;
+using Zanty.App.Tools;
+using Zanty.Game;
 using Zanty.Game.Scenes;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Scenes.World;
-using Zanty.Platform.Desktop;
 using Zanty.Platform.Ads;
-using Zanty.Platform.Audio;
+using Zanty.Platform.Desktop;
 using Zanty.Platform.Engine;
-using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
-using Zanty.Platform.UI;
 
 namespace Zanty.App;
 
+/// <summary>
+/// The desktop program: reads the options and the environment's switches once, registers the scenes (the game's
+/// first, then the tool scenes of tools/), sets up the runtime through <see cref="GameRuntime"/> and hands it to
+/// the Raylib host.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -25,30 +27,40 @@ public static class Program
         }
         // Tool modes: checking saved screenshots needs no window; the draw benchmark opens its own.
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
+        var switches = Switches.Read(Environment.GetEnvironmentVariable);
+        var scenes = Scenes(switches);
+        if (options.BenchDraw)
+            return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
 
+        var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes }, switches);
+        // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
+        var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(runtime.Service<AdNetwork>()) };
+        return new DesktopHost(runtime, options, layers).Run();
+    }
+
+    /// <summary>The program's scenes: the game's first (the first registered is the one it opens on), then the tool scenes.</summary>
+    internal static SceneRegistry Scenes(Switches switches)
+    {
         var scenes = new SceneRegistry();
-        // The first scene registered is the one the program opens on.
+        // The order is the build order: the boot scene first (the program opens on it), the loading screen at
+        // build index 1 (the boot screen opens it by number), then the menu and the gameplay scene.
+        BootScene.Register(scenes);
+        LoadingScene.Register(scenes);
         MainScene.Register(scenes);
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
-            if (AutopilotAttacher.Wanted) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
         });
+        MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
-        DriveScene.Register(scenes);
-        AdsDemoScene.Register(scenes);
+        DriveScene.Register(scenes, switches.Autodrive);
+        AdsDemoScene.Register(scenes, switches.AdsDemoScript);
         PanelsPreview.Register(scenes);
-        CityTourScene.Register(scenes);
-        if (options.BenchDraw) return DrawBench.Run(options, Console.Out, scenes);
-        JobScene.Register(scenes);
-        var runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes });
-        InputState.Install(runtime);
-        UiSystem.Install(runtime);
-        AudioSystem.Install(runtime);
-        var ads = AdNetwork.Install(runtime);
-        PhysicsWorld.Install(runtime);
-        // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
-        var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(ads) };
-        return new DesktopHost(runtime, options, layers).Run();
+        CityTourScene.Register(scenes, switches.Tour);
+        return scenes;
     }
+
+    /// <summary>The program's runtime: the game's one set-up with the switches' options.</summary>
+    internal static Runtime SetUp(RuntimeOptions options, Switches switches) => GameRuntime.Create(options, switches.Game);
 }

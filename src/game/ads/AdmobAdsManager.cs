@@ -11,6 +11,8 @@ namespace Zanty.Game.Ads;
 /// The network raises its events on its own thread. Handlers that touch statuses, flags, the reward callback or
 /// reloads put that work on the network's main-thread queue, which runs at the start of the next frame; only the
 /// interstitial's replacement on close and the trace-only banner handlers run where the event arrives.
+/// <para>The ads folder: the game's side of the ads (mediation, flags, analytics hooks) over the platform's ad
+/// network.</para>
 /// </summary>
 public sealed class AdmobAdsManager : MediationHandler
 {
@@ -36,7 +38,7 @@ public sealed class AdmobAdsManager : MediationHandler
     private AdNetwork? network;
     private Log? log;
 
-    private AdNetwork Network => network ??= AdNetwork.For(RuntimeOrThrow);
+    private AdNetwork Network => network ??= RuntimeOrThrow.Service<AdNetwork>();
 
     private bool Reachable => Network.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork
         or NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -57,7 +59,7 @@ public sealed class AdmobAdsManager : MediationHandler
         {
             Instance = this;
             runtime.KeepAcrossLoads(SceneObject);
-            Constants.ApplySwitchSetting(runtime.Prefs);
+            Constants.ApplySwitchSetting(runtime.Prefs, runtime.GetService<GameRuntimeOptions>()?.AdsSwitch);
         }
         ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
     }

@@ -21,11 +21,16 @@ public static class Constants
     public static bool showInterstitial = true;
 
     /// <summary>Sets the switch from the environment variable or, failing that, the preference key; else leaves it.</summary>
-    public static void ApplySwitchSetting(Prefs prefs, Func<string, string?>? variable = null)
+    public static void ApplySwitchSetting(Prefs prefs, Func<string, string?> variable) => ApplySwitchSetting(prefs, variable(SwitchVariable));
+
+    /// <summary>
+    /// Sets the switch from the build's setting (the program reads <see cref="SwitchVariable"/> once) or, failing
+    /// that, the preference key; else leaves it.
+    /// </summary>
+    public static void ApplySwitchSetting(Prefs prefs, string? buildSwitch)
     {
-        variable ??= Environment.GetEnvironmentVariable;
-        var fromEnvironment = variable(SwitchVariable)?.Trim();
-        if (!string.IsNullOrEmpty(fromEnvironment)) adsRemoteConfigStatus = fromEnvironment;
+        var fromBuild = buildSwitch?.Trim();
+        if (!string.IsNullOrEmpty(fromBuild)) adsRemoteConfigStatus = fromBuild;
         else if (prefs.HasKey(SwitchPrefsKey)) adsRemoteConfigStatus = prefs.GetInt(SwitchPrefsKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

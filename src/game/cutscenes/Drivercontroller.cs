@@ -5,6 +5,7 @@ namespace Zanty.Game.Cutscenes;
 /// <summary>
 /// First cut of the cut scenes' driver: it holds the static instance and counts the calls of
 /// <see cref="waitforcall"/>, which the driver's animation will answer once the cut scene actors land.
+/// <para>The cutscenes folder: the cut scenes and the opening shot.</para>
 /// </summary>
 public sealed class Drivercontroller : Behaviour
 {

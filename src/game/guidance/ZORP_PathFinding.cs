@@ -9,6 +9,8 @@ namespace Zanty.Game.Guidance;
 /// <see cref="refreshInterval"/> seconds, lays a trail of arrow pieces on the road along the navigation path
 /// from the car to it. The pieces come from a pool made once before the first frame; a rebuild only moves,
 /// scales, shows and hides them.
+/// <para>The guidance folder: how the player is led to the job (the arrow trail on the road, the pointer over the
+/// taxi).</para>
 /// </summary>
 public sealed class ZORP_PathFinding : Behaviour
 {

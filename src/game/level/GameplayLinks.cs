@@ -1,7 +1,7 @@
 using Zanty.Game.Guidance;
 using Zanty.Platform.Engine;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Level;
 

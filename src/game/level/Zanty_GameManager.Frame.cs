@@ -12,16 +12,8 @@ public sealed partial class Zanty_GameManager
     protected override void OnFrame()
     {
         if (!TimeCount) return;
-        if (ModeCount == 0)
-        {
-            var level = _levelHandler[LevelCount];
-            level.Timer = CountDown(level.Timer);
-        }
-        else
-        {
-            var job = _freeModeLevelHandlers[FreeModeCount];
-            job.Time = CountDown(job.Time);
-        }
+        var job = Job;
+        job.Clock = CountDown(job.Clock);
     }
 
     /// <summary>One frame of the level's clock: shows the whole seconds left and fails the level once at zero.</summary>
@@ -67,9 +59,7 @@ public sealed partial class Zanty_GameManager
     /// <summary>The help button: the current job's pick-up text again, also while the passenger rides.</summary>
     public void HelpPannel()
     {
-        Descriptiontext!.Text = ModeCount == 0
-            ? _levelHandler[LevelCount].LevelDescription[PassangerCount]
-            : _freeModeLevelHandlers[FreeModeCount].PickDescription;
+        Descriptiontext!.Text = Job.PickText;
         StartRoutine(LevelDescription());
     }
 }

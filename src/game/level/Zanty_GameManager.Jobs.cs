@@ -12,29 +12,17 @@ public sealed partial class Zanty_GameManager
     public void GamePlay()
     {
         Time.TimeScale = 1f;
-        if (ModeCount == 0)
+        if (ModeCount is 0 or 1)
         {
-            var level = _levelHandler[LevelCount];
-            int j = PassangerCount;
-            PlaceVehicle(level.vehicleSpawnPoints[j]);
-            var passenger = level.Passangers[j];
-            passenger.SetActive(true);
-            CopyPose(level.PassangersSpawnPoint[j], passenger);
-            Invoke(nameof(pickPoint), 0f);
+            var job = Job;
+            PlaceVehicle(job.VehicleSpawn);
+            // Placed before it is switched on, so the passenger's agent starts out on its own spot.
+            CopyPose(job.PassengerSpawn, job.Passenger);
+            Invoke(job.InLevel ? nameof(pickPoint) : nameof(pickPoint2), 0f);
             Player = RuntimeOrThrow.FindWithTag("Player");
-            PointerArrow().target = level.PickPoint[j].Transform;
-            Descriptiontext!.Text = level.LevelDescription[j];
-        }
-        else if (ModeCount == 1)
-        {
-            var job = _freeModeLevelHandlers[FreeModeCount];
-            PlaceVehicle(job.VehicleSpawnPoint!);
-            CopyPose(job.PassangerSpawnPoint!, job.Passanger!);
-            Invoke(nameof(pickPoint2), 0f);
-            Descriptiontext!.Text = job.PickDescription;
-            Player = RuntimeOrThrow.FindWithTag("Player");
-            PointerArrow().target = job.PickPoint!.Transform;
-            job.Passanger!.SetActive(true);
+            PointerArrow().target = job.Pick.Transform;
+            Descriptiontext!.Text = job.PickText;
+            job.Passenger.SetActive(true);
         }
         SkipButton!.SetActive(false);
         StartRoutine(LevelDescription());
@@ -54,10 +42,10 @@ public sealed partial class Zanty_GameManager
     }
 
     /// <summary>The pick-up zone of the current level job, placed when play begins.</summary>
-    private void pickPoint() => PlaceStartZone(_levelHandler[LevelCount].PickPoint[PassangerCount]);
+    private void pickPoint() => PlaceStartZone(Job.Pick);
 
     /// <summary>The pick-up zone of the current free-mode job, placed when play begins.</summary>
-    private void pickPoint2() => PlaceStartZone(_freeModeLevelHandlers[FreeModeCount].PickPoint!);
+    private void pickPoint2() => PlaceStartZone(Job.Pick);
 
     private void PlaceStartZone(SceneObject at)
     {
@@ -74,55 +62,31 @@ public sealed partial class Zanty_GameManager
     /// <summary>The passenger has sat in: the drop-off zone is placed and the arrow turns to it.</summary>
     public void DropPassanger()
     {
-        if (ModeCount == 0)
+        var job = Job;
+        PointerArrow().target = job.Drop.Transform;
+        SpawnAt(DropCollider!, job.Drop);
+        Descriptiontext!.Text = job.DropText;
+        if (job.InLevel && LevelCount == 0)
         {
-            var level = _levelHandler[LevelCount];
-            int j = PassangerCount;
-            PointerArrow().target = level.DropPoint[j].Transform;
-            SpawnAt(DropCollider!, level.DropPoint[j]);
-            Descriptiontext!.Text = level.DropDescription[j];
-            if (RuntimeOrThrow.Prefs.GetInt(PrefKeys.CurrentLevel) == 0)
-            {
-                Uturnimage!.SetActive(true);
-                Invoke(nameof(u_turn), 3f);
-            }
+            Uturnimage!.SetActive(true);
+            Invoke(nameof(u_turn), 3f);
         }
-        else
-        {
-            var job = _freeModeLevelHandlers[FreeModeCount];
-            SpawnAt(DropCollider!, job.DropPoint!);
-            PointerArrow().target = job.DropPoint!.Transform;
-            // The whole-number form follows at the countdown's next frame.
-            Zanty_GamePannels.instance!.Timer!.Text = job.Time.ToString(CultureInfo.InvariantCulture);
-            Descriptiontext!.Text = job.DropDescription;
-        }
+        // A free-mode job's own clock shows its exact time left for a frame; the whole-number form follows at the
+        // countdown's next frame.
+        if (!job.InLevel) Zanty_GamePannels.instance!.Timer!.Text = job.Clock.ToString(CultureInfo.InvariantCulture);
         StartRoutine(LevelDescription());
     }
 
     /// <summary>Places the job the counters name for pick-up; it never moves a counter itself.</summary>
     public void NextPassanger()
     {
-        if (ModeCount == 0)
-        {
-            var level = _levelHandler[LevelCount];
-            int j = PassangerCount;
-            var passenger = level.Passangers[j];
-            CopyPose(level.PassangersSpawnPoint[j], passenger);
-            passenger.SetActive(true);
-            Descriptiontext!.Text = level.LevelDescription[j];
-            PointerArrow().target = level.PickPoint[j].Transform;
-            SpawnAt(PickCollider!, level.PickPoint[j]);
-            level.PickPoint[j].SetActive(true);
-        }
-        else
-        {
-            var job = _freeModeLevelHandlers[FreeModeCount];
-            CopyPose(job.PassangerSpawnPoint!, job.Passanger!);
-            SpawnAt(PickCollider!, job.PickPoint!);
-            job.Passanger!.SetActive(true);
-            PointerArrow().target = job.PickPoint!.Transform;
-            Descriptiontext!.Text = job.PickDescription;
-        }
+        var job = Job;
+        CopyPose(job.PassengerSpawn, job.Passenger);
+        job.Passenger.SetActive(true);
+        Descriptiontext!.Text = job.PickText;
+        PointerArrow().target = job.Pick.Transform;
+        SpawnAt(PickCollider!, job.Pick);
+        job.Pick.SetActive(true);
         StartRoutine(LevelDescription());
     }
 
@@ -153,10 +117,7 @@ public sealed partial class Zanty_GameManager
     public void ResetPosition()
     {
         var taxi = RuntimeOrThrow.FindWithTag("Player")!;
-        var spawn = ModeCount == 0
-            ? _levelHandler[LevelCount].vehicleSpawnPoints[PassangerCount]
-            : _freeModeLevelHandlers[FreeModeCount].VehicleSpawnPoint!;
-        MoveVehicle(taxi, spawn);
+        MoveVehicle(taxi, Job.VehicleSpawn);
     }
 
     /// <summary>Tells the cut scene's driver to wait for the passenger's call.</summary>

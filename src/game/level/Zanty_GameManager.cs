@@ -3,7 +3,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Level;
 
@@ -12,6 +12,8 @@ namespace Zanty.Game.Level;
 /// and the first passenger in the city, hands over to the player through the start button and the opening call,
 /// moves each job from pick-up to drop-off and counts the level's time down. The start-up lives here, the job
 /// cycle in the .Jobs part and the frame loop and small controls in the .Frame part.
+/// <para>The level folder: the progress keys and rules, the gameplay manager and its catalogue of levels, the result
+/// and pause panels.</para>
 /// </summary>
 public sealed partial class Zanty_GameManager : Behaviour
 {
@@ -75,7 +77,7 @@ public sealed partial class Zanty_GameManager : Behaviour
         if (ModeCount == 0 && LevelCount != 1)
         {
             BeginAtOnce();
-            if (WeatherOf(prefs.GetInt(PrefKeys.CurrentLevel)) is { } weather)
+            if (WeatherOf(LevelCount) is { } weather)
             {
                 SetSky(weather.Sky);
                 if (weather.Rain) rain!.SetActive(true);
@@ -113,12 +115,31 @@ public sealed partial class Zanty_GameManager : Behaviour
         _ => null,
     };
 
+    /// <summary>
+    /// The job being played, from the mode and the counters; false when they name no level or free-mode entry.
+    /// Level mode is mode 0, every other mode plays the free-mode list.
+    /// </summary>
+    internal bool TryGetJob(out CurrentJob job)
+    {
+        if (ModeCount == 0)
+        {
+            bool ok = LevelCount >= 0 && LevelCount < _levelHandler.Length;
+            job = ok ? new CurrentJob(_levelHandler[LevelCount], PassangerCount) : default;
+            return ok;
+        }
+        bool found = FreeModeCount >= 0 && FreeModeCount < _freeModeLevelHandlers.Length;
+        job = found ? new CurrentJob(_freeModeLevelHandlers[FreeModeCount]) : default;
+        return found;
+    }
+
+    /// <summary>The job being played; the counters always name one while a level runs.</summary>
+    internal CurrentJob Job => TryGetJob(out var job) ? job
+        : throw new InvalidOperationException($"mode {ModeCount}, level {LevelCount}, free-mode entry {FreeModeCount} name no job");
+
     private void SetSky(int entry)
     {
-        var lighting = SceneLighting.Of(RuntimeOrThrow);
-        lighting.Sky = SkyboxMAt[entry];
-        // Fog that matches the horizon keeps far buildings from standing out against a new sky.
-        lighting.FogColour = lighting.Sky.Horizon;
+        // The sky's light, fog and the city's tint come with it (SkyLighting applies the sky library's preset).
+        SceneLighting.Of(RuntimeOrThrow).Sky = SkyboxMAt[entry];
     }
 
     private void BeginAtOnce()

@@ -163,19 +163,8 @@ public sealed class Zanty_GamePannels : Behaviour
     private bool ClockRanOut()
     {
         var m = Zanty_GameManager.instance;
-        if (m == null) return false;
-        float left;
-        if (m.ModeCount == 0)
-        {
-            if (m.LevelCount < 0 || m.LevelCount >= m._levelHandler.Length) return false;
-            left = m._levelHandler[m.LevelCount].Timer;
-        }
-        else
-        {
-            if (m.FreeModeCount < 0 || m.FreeModeCount >= m._freeModeLevelHandlers.Length) return false;
-            left = m._freeModeLevelHandlers[m.FreeModeCount].Time;
-        }
-        return left - Time.DeltaTime <= 0f;
+        if (m == null || !m.TryGetJob(out var job)) return false;
+        return job.Clock - Time.DeltaTime <= 0f;
     }
 
     private void ClosePause()

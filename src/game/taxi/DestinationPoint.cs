@@ -1,7 +1,7 @@
 using System.Collections;
 using Zanty.Game.Level;
 using Zanty.Platform.Engine;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 using Zanty.Game.Vehicle;
 

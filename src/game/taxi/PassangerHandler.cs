@@ -62,9 +62,9 @@ public sealed class PassangerHandler : Behaviour
         var fade = Zanty_GamePannels.instance!.FaidInPannel!;
         fade.SetActive(true);
         m.DropPassanger();
-        if (m.ModeCount == 0)
+        if (m.Job is { InLevel: true } job)
         {
-            var passenger = m._levelHandler[m.LevelCount].Passangers[m.PassangerCount];
+            var passenger = job.Passenger;
             passenger.GetComponent<NavAgent>()!.Enabled = false;
             passenger.GetComponent<PassangerController>()!.Enabled = false;
             passenger.SetActive(false);

@@ -15,6 +15,8 @@ namespace Zanty.Game.Taxi;
 /// the taxi held where it stands; a full bar fades the screen and runs the hand-over: the passenger walks over and
 /// gets in (<c>fadeinout</c>), or gets out and the level moves on (<c>dropfadinout</c>). Fuel points fill the tank.
 /// It also offers the seat passengers sit on and the two lamps the steering buttons light.
+/// <para>The taxi folder: what a job asks of the taxi and the passenger (parking in the zones, the hand-overs, the
+/// walker, the finish).</para>
 /// </summary>
 public sealed class Taxi_Handler : Behaviour
 {
@@ -228,9 +230,7 @@ public sealed class Taxi_Handler : Behaviour
         m.brake!.pressing = false;
     }
 
-    private static SceneObject CurrentPassenger(Zanty_GameManager m) => m.ModeCount == 0
-        ? m._levelHandler[m.LevelCount].Passangers[m.PassangerCount]
-        : m._freeModeLevelHandlers[m.FreeModeCount].Passanger!;
+    private static SceneObject CurrentPassenger(Zanty_GameManager m) => m.Job.Passenger;
 
     private static PassangerController Walker(SceneObject passenger) => passenger.GetComponent<PassangerController>()
         ?? throw new InvalidOperationException($"passenger '{passenger.Name}' has no walker");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Tools;
 
@@ -12,6 +12,7 @@ namespace Zanty.Game.Tools;
 /// controller's gas, brake and steering, the same inputs a player's controls set. It slows down on the approach,
 /// rolls into the zone (the zone holds the car) and waits while the hand-over runs. If the car sticks against
 /// something it backs off and tries again.
+/// <para>The tools folder: helpers for tests and demonstrations, never added in play.</para>
 /// </summary>
 public sealed class Autopilot : Behaviour
 {

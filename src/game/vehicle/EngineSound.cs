@@ -1,7 +1,7 @@
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Vehicle;
 

@@ -2,7 +2,7 @@ using Zanty.Game.Level;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Vehicle;
 

@@ -1,4 +1,4 @@
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Vehicle;
 
@@ -6,6 +6,8 @@ namespace Zanty.Game.Vehicle;
 /// The player's car. Reaching the final destination raises <see cref="mydrift"/>; the next car to run its frame
 /// takes itself out of the player's hands: for that frame every input reads 0.5, and from then on the car is held
 /// braked.
+/// <para>The vehicle folder: the game's side of the player's car (the hand-over at the end, fuel on the pedals, petrol
+/// stations and cans).</para>
 /// </summary>
 public class TaxiVehicleController : VehicleController
 {

@@ -10,6 +10,7 @@ namespace Zanty.Platform.Ads;
 /// (<see cref="HoldsGame"/>), calls <see cref="Advance"/> with real time and <see cref="Drain"/> itself, and mutes
 /// the game's audio on <see cref="FullScreenChanged"/>.
 /// Call everything except the constructors of ad objects and the queue's Enqueue on the main thread.
+/// <para>The ads folder: the desktop ad network with a mobile ad SDK's shape.</para>
 /// </summary>
 public sealed class AdNetwork : IRuntimeSystem, IDisposable
 {

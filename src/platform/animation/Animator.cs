@@ -9,6 +9,7 @@ namespace Zanty.Platform.Animation;
 /// that call; setting it later as another kind is a console error and changes nothing. Reading an unknown
 /// parameter gives false or 0. Each frame, after the frame handlers, the state clock runs and the first
 /// matching <see cref="AnimatorRule"/> picks the next state. A disabled animator keeps its state and clock.
+/// <para>The animation folder: animators, event timelines and procedural rigs.</para>
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -40,7 +40,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Counts calls of <see cref="Play"/>: a player restarts its voice when this changes.</summary>
     public long PlayId { get; private set; }
 
+    /// <summary>The one-shots still sounding; each leaves the list when its clip has played out.</summary>
     public IReadOnlyList<OneShot> OneShots => oneShots;
+
+    /// <summary>How many one-shots this source has started, over its whole life.</summary>
+    public int OneShotsPlayed { get; private set; }
 
     public void Play()
     {
@@ -62,6 +66,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
+        OneShotsPlayed++;
         oneShots.Add(new OneShot(Interlocked.Increment(ref nextId), clip, Math.Clamp(volumeScale, 0f, 1f), pitch));
     }
 

@@ -5,6 +5,7 @@ namespace Zanty.Platform.Audio;
 /// <summary>
 /// Keeps the list of audio sources and runs their clocks at the start of every frame. Install once per
 /// runtime with <see cref="Install"/>, outside a frame; it also installs the <see cref="AudioMixer"/> service.
+/// <para>The audio folder: clips, sources, the mixer and the synthesiser.</para>
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {

@@ -15,6 +15,7 @@ namespace Zanty.Platform.Desktop;
 /// 6. every layer's DrawOverlay at the window's full resolution, in the order the layers were given;
 /// 7. screenshots (they show the overlays too), then the buffer swap.
 /// Closing the window quits cleanly: the layers shut down and the preference store is written.
+/// <para>The desktop folder (its own project, the only code that calls Raylib): window, drawing, devices.</para>
 /// </summary>
 public sealed class DesktopHost
 {
@@ -111,6 +112,11 @@ public sealed class DesktopHost
             int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
             runtime.App.ScreenWidth = ww;
             runtime.App.ScreenHeight = wh;
+            if (runtime.App.FullScreenRequest is { } wantFull)
+            {
+                if (wantFull != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                runtime.App.FullScreenRequestDone();
+            }
             runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             runtime.App.HasFocus = Raylib.IsWindowFocused();
             TrackResolutionRequest(ww, wh);

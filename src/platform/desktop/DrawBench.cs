@@ -20,8 +20,10 @@ public static class DrawBench
     /// With <see cref="DesktopOptions.Scene"/> set (and found in <paramref name="scenes"/>) the benchmark draws that
     /// scene, run for a second first so its cameras have settled, instead of the box city; the direct case then
     /// draws its static chunks and its opaque renderers' meshes.
+    /// <paramref name="setUp"/> makes the runtime (the program passes the game's set-up, so a named scene runs on
+    /// the systems it runs on in play); a bare runtime by default.
     /// </summary>
-    public static int Run(DesktopOptions options, TextWriter output, SceneRegistry? scenes = null)
+    public static int Run(DesktopOptions options, TextWriter output, SceneRegistry? scenes = null, Func<RuntimeOptions, Runtime>? setUp = null)
     {
         var problem = DisplayCheck.FindProblem();
         if (problem != null) { Console.Error.WriteLine(problem); return 2; }
@@ -33,7 +35,8 @@ public static class DrawBench
         try
         {
             bool named = options.Scene != null && scenes != null && scenes.IndexOf(options.Scene) >= 0;
-            var runtime = new Runtime(new RuntimeOptions { Log = new Log(), RandomSeed = 7, Scenes = named ? scenes : null });
+            var runtimeOptions = new RuntimeOptions { Log = new Log(), RandomSeed = 7, Scenes = named ? scenes : null };
+            var runtime = setUp?.Invoke(runtimeOptions) ?? new Runtime(runtimeOptions);
             if (named)
             {
                 runtime.StartScene(options.Scene!);

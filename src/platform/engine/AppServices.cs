@@ -28,6 +28,15 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The window mode the game asked for and the desktop host has not switched to yet, or null.</summary>
+    public bool? FullScreenRequest { get; private set; }
+
+    /// <summary>Asks for borderless full screen or a window; the desktop host switches at the start of its next frame.</summary>
+    public void RequestFullScreen(bool fullScreen) => FullScreenRequest = fullScreen;
+
+    /// <summary>The host took the request (it switched, or was in that mode already).</summary>
+    public void FullScreenRequestDone() => FullScreenRequest = null;
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) { log.Info($"resolution request {width} x {height} ignored"); return; }
@@ -63,8 +72,14 @@ public sealed class AppServices
 
     private static void DefaultLauncher(string url)
     {
+        using var p = Process.Start(LaunchInfo(url));
+    }
+
+    /// <summary>How a link is started: the desktop's URL opener run directly (no shell), the address its only argument.</summary>
+    public static ProcessStartInfo LaunchInfo(string url)
+    {
         var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         psi.ArgumentList.Add(url);
-        using var p = Process.Start(psi);
+        return psi;
     }
 }

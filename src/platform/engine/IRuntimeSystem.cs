@@ -12,6 +12,12 @@ public interface IRuntimeSystem
     /// <summary>Runs once per physics step, after the behaviours' physics handlers: step the world and deliver contacts.</summary>
     void OnPhysicsStep(float fixedStep) { }
 
+    /// <summary>
+    /// Runs once a frame after its physics steps (however many ran, none included), with
+    /// <see cref="Runtime.StepFraction"/> telling how far the frame lies into the next step.
+    /// </summary>
+    void OnStepsDone() { }
+
     /// <summary>Runs at the start of every frame, before any handler (drain queues from other threads here).</summary>
     void OnFrameBegin() { }
 

@@ -6,8 +6,10 @@ namespace Zanty.Platform.Engine;
 /// <summary>
 /// The engine: the live scene, its behaviours, the clock and the frame loop. A host (desktop or headless)
 /// calls <see cref="Frame"/> once per frame with the real time that passed.
+/// <para>The engine folder: scene objects, behaviours, routines, time, scenes, preferences and this frame loop; it
+/// names no package.</para>
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? current;
 
@@ -58,6 +60,12 @@ public sealed class Runtime
     /// <summary>Number of physics steps run in the last frame.</summary>
     public int LastFrameSteps { get; private set; }
 
+    /// <summary>
+    /// How far this frame lies into the next physics step (0..1), the leftover of the step accumulator once the
+    /// frame's steps have run; what moves between steps is drawn that far ahead.
+    /// </summary>
+    public float StepFraction { get; private set; }
+
     // ---- services and systems -------------------------------------------------------------
 
     public void AddSystem(IRuntimeSystem system)
@@ -67,6 +75,9 @@ public sealed class Runtime
             foreach (var o in AllObjects())
                 foreach (var c in o.Components) system.OnComponentAdded(c);
     }
+
+    /// <summary>The installed systems in their frame order.</summary>
+    public IReadOnlyList<IRuntimeSystem> Systems => systems;
 
     public T? GetSystem<T>() where T : class, IRuntimeSystem
     {
@@ -125,7 +136,11 @@ public sealed class Runtime
     {
         var step = Time.FixedStep;
         LastFrameSteps = 0;
-        if (step <= 0) return;
+        if (step <= 0)
+        {
+            StepFraction = 0f;
+            return;
+        }
         accumulator += Time.DeltaTime;
         while (accumulator >= step - 1e-7)
         {
@@ -145,6 +160,8 @@ public sealed class Runtime
             finally { Time.InPhysicsStep = false; }
         }
         if (accumulator < 0) accumulator = 0;
+        StepFraction = step > 0 ? (float)Math.Clamp(accumulator / step, 0, 1) : 0f;
+        for (int si = 0; si < systems.Count; si++) systems[si].OnStepsDone();
     }
 
     private void RunList(List<Behaviour> list, HandlerSet which)
@@ -222,271 +239,6 @@ public sealed class Runtime
         Prefs.Save();
     }
 
-    // ---- scenes ---------------------------------------------------------------------------
-
-    /// <summary>Loads a scene at the end of this frame.</summary>
-    public void LoadScene(string name)
-    {
-        var index = Scenes.IndexOf(name);
-        if (index < 0) { Log.Error($"scene '{name}' is not registered"); return; }
-        pendingLoad = (index, null);
-    }
-
-    public void LoadScene(int buildIndex)
-    {
-        if (!Scenes.Contains(buildIndex)) { Log.Error($"no scene with build index {buildIndex}"); return; }
-        pendingLoad = (buildIndex, null);
-    }
-
-    public SceneLoadOperation? LoadSceneAsync(string name)
-    {
-        var index = Scenes.IndexOf(name);
-        if (index < 0) { Log.Error($"scene '{name}' is not registered"); return null; }
-        return LoadSceneAsync(index);
-    }
-
-    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
-    {
-        if (!Scenes.Contains(buildIndex)) { Log.Error($"no scene with build index {buildIndex}"); return null; }
-        var op = new SceneLoadOperation(buildIndex) { Progress = 0.5f };
-        pendingLoad = (buildIndex, op);
-        return op;
-    }
-
-    /// <summary>Builds and starts a scene at once (hosts and tests use this for the first scene).</summary>
-    public Scene StartScene(string name)
-    {
-        var index = Scenes.IndexOf(name);
-        if (index < 0) throw new ArgumentException($"scene '{name}' is not registered");
-        SwitchScene(index);
-        return ActiveScene!;
-    }
-
-    /// <summary>Starts an empty scene built by the caller (tests and tools).</summary>
-    public Scene StartEmptyScene(string name = "Test", Action<Scene>? build = null)
-    {
-        var old = ActiveScene;
-        if (old != null) UnloadScene(old);
-        var scene = new Scene(this, name, -1);
-        ActiveScene = scene;
-        build?.Invoke(scene);
-        scene.Start();
-        AdoptKept(scene);
-        return scene;
-    }
-
-    private void SwitchScene(int index)
-    {
-        var old = ActiveScene;
-        if (old != null) UnloadScene(old);
-        var scene = new Scene(this, Scenes.NameOf(index), index);
-        ActiveScene = scene;
-        try
-        {
-            Scenes.BuilderOf(index)(scene);
-        }
-        catch (Exception e)
-        {
-            if (Failures.Rethrow) throw;
-            Log.Error($"building scene '{scene.Name}' failed: {e}");
-        }
-        scene.Start();
-        AdoptKept(scene);
-    }
-
-    // Kept objects join the new scene once it runs, so they stay active throughout and their routines go on.
-    private void AdoptKept(Scene scene)
-    {
-        foreach (var k in kept.ToArray()) if (!k.IsDestroyed) scene.Adopt(k);
-    }
-
-    private void UnloadScene(Scene old)
-    {
-        foreach (var root in old.Roots.ToArray())
-        {
-            if (root.KeptAcrossLoads) { old.RemoveRoot(root); continue; }
-            root.IsDestroyed = true;
-            Teardown(root);
-        }
-        old.Stop();
-        old.IsUnloaded = true;
-        // Kept objects leave the old scene; the next scene adopts them.
-        foreach (var k in kept) k.SetSceneRecursive(null);
-        Calls.DropUnloaded();
-        Compact();
-    }
-
-    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
-    public void KeepAcrossLoads(SceneObject obj)
-    {
-        var root = obj;
-        while (root.Parent != null) root = root.Parent;
-        if (root.KeptAcrossLoads) return;
-        root.KeptAcrossLoads = true;
-        kept.Add(root);
-    }
-
-    // ---- objects --------------------------------------------------------------------------
-
-    /// <summary>Copies <paramref name="template"/> into the live scene at a pose; the copy is active if the template is.</summary>
-    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var scene = ActiveScene ?? throw new InvalidOperationException("no scene is running");
-        var copy = Templates.Copy(template);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-        if (parent != null)
-        {
-            copy.SetSceneRecursive(null);
-            copy.Transform.SetParent(parent, keepWorldPose: true);
-            RegisterTree(copy);
-            copy.RefreshActive();
-        }
-        else scene.Adopt(copy);
-        return copy;
-    }
-
-    public SceneObject Spawn(SceneObject template) =>
-        Spawn(template, template.Transform.Position, template.Transform.Rotation);
-
-    /// <summary>Destroys at the end of this frame; the object is flagged at once and skipped from now on.</summary>
-    public void Destroy(SceneObject? obj)
-    {
-        if (obj == null || obj.IsDestroyed) return;
-        obj.IsDestroyed = true;
-        foreach (var o in obj.SelfAndDescendants())
-        {
-            o.IsDestroyed = true;
-            Calls.DropFor(o);
-            foreach (var c in o.Components) if (c is Behaviour b) b.StopAllRoutines();
-        }
-        destroyQueue.Add(obj);
-    }
-
-    /// <summary>Destroys after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Destroy(SceneObject? obj, float delay)
-    {
-        if (obj == null) return;
-        if (delay <= 0) { Destroy(obj); return; }
-        delayedDestroys.Add((obj, Time.NowPrecise + delay));
-    }
-
-    /// <summary>Destroys now, with the disable and destruction events run before returning.</summary>
-    public void DestroyNow(SceneObject? obj)
-    {
-        if (obj == null) return;
-        if (!obj.IsDestroyed) Destroy(obj);
-        destroyQueue.Remove(obj);
-        Teardown(obj);
-    }
-
-    /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component c)
-    {
-        if (!c.IsAttached) return;
-        var obj = c.SceneObject;
-        if (c is Behaviour b)
-        {
-            b.StopAllRoutines();
-            Calls.Cancel(b, null);
-            if (b.EffectivelyEnabled) { b.EffectivelyEnabled = false; Failures.Run(b, "OnDisable", static x => x.OnDisable()); }
-            if (b.Created) Failures.Run(b, "OnDestroyed", static x => x.OnDestroyed());
-            b.Registered = false;
-            listsNeedCompaction = true;
-        }
-        obj.RemoveComponentInternal(c);
-        for (int si = 0; si < systems.Count; si++) systems[si].OnComponentRemoved(c);
-        c.OnRemoved();
-    }
-
-    private void Teardown(SceneObject root)
-    {
-        if (root.TornDown) return;
-        root.TornDown = true;
-        // Children first, then the object: each gets its disable events, then its destruction events.
-        foreach (var child in root.Transform.Children.ToArray()) Teardown(child.SceneObject);
-        foreach (var c in root.Components)
-        {
-            if (c is Behaviour b)
-            {
-                b.StopAllRoutines();
-                if (b.EffectivelyEnabled) { b.EffectivelyEnabled = false; Failures.Run(b, "OnDisable", static x => x.OnDisable()); }
-            }
-            else c.OnActiveChanged(false);
-        }
-        foreach (var c in root.Components)
-        {
-            if (c is Behaviour b)
-            {
-                if (b.Created) Failures.Run(b, "OnDestroyed", static x => x.OnDestroyed());
-                b.Registered = false;
-            }
-            for (int si = 0; si < systems.Count; si++) systems[si].OnComponentRemoved(c);
-            c.OnRemoved();
-        }
-        Calls.DropFor(root);
-        listsNeedCompaction = true;
-        if (root.KeptAcrossLoads) kept.Remove(root);
-        root.Scene?.RemoveRoot(root);
-        root.Transform.DetachQuietly();
-        root.SetSceneRecursive(null);
-    }
-
-    private void Compact()
-    {
-        static bool Gone(Behaviour b) => !b.Registered;
-        frameList.RemoveAll(Gone);
-        lateList.RemoveAll(Gone);
-        physicsList.RemoveAll(Gone);
-        listsNeedCompaction = false;
-    }
-
-    /// <summary>Every object of the active scene (and those kept across loads), active or not.</summary>
-    public IEnumerable<SceneObject> AllObjects() => ActiveScene?.AllObjects() ?? Enumerable.Empty<SceneObject>();
-
-    /// <summary>The first active object with this tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in AllObjects()) if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in AllObjects()) if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) list.Add(o);
-        return list;
-    }
-
-    /// <summary>The first active object with this name, or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in AllObjects()) if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
-    }
-
-    /// <summary>Like <see cref="Find"/> but also returns inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string name)
-    {
-        foreach (var o in AllObjects()) if (o.Name == name && !o.IsDestroyed) return o;
-        return null;
-    }
-
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var o in AllObjects())
-            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<T>() is { } c) return c;
-        return null;
-    }
-
-    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in AllObjects())
-            if ((includeInactive || o.ActiveInHierarchy) && !o.IsDestroyed) o.GetComponents(list);
-        return list;
-    }
-
     // ---- routines -------------------------------------------------------------------------
 
     internal Routine? StartRoutine(Behaviour owner, IEnumerator body)
@@ -506,86 +258,6 @@ public sealed class Runtime
         }
         r.Advance(this);
         return r;
-    }
-
-    // ---- registration and enable state -----------------------------------------------------
-
-    internal void RegisterTree(SceneObject root)
-    {
-        foreach (var o in root.SelfAndDescendants())
-            foreach (var c in o.Components) Register(c);
-    }
-
-    internal void OnComponentAdded(Component c)
-    {
-        Register(c);
-        if (c.SceneObject.ActiveInHierarchy) ActivateComponent(c);
-    }
-
-    private void Register(Component c)
-    {
-        if (c is Behaviour b)
-        {
-            if (b.Registered) return;
-            b.Registered = true;
-            b.Handlers = HandlerScan.For(b.GetType());
-            if ((b.Handlers & HandlerSet.Frame) != 0) frameList.Add(b);
-            if ((b.Handlers & HandlerSet.LateFrame) != 0) lateList.Add(b);
-            if ((b.Handlers & HandlerSet.PhysicsStep) != 0) physicsList.Add(b);
-        }
-        for (int si = 0; si < systems.Count; si++) systems[si].OnComponentAdded(c);
-    }
-
-    internal void OnObjectActivated(SceneObject o)
-    {
-        foreach (var c in o.Components.ToArray())
-        {
-            if (!o.ActiveInHierarchy) return;
-            ActivateComponent(c);
-        }
-    }
-
-    private void ActivateComponent(Component c)
-    {
-        if (c is Behaviour b)
-        {
-            if (!b.Created)
-            {
-                b.Created = true;
-                Failures.Run(b, "OnCreate", static x => x.OnCreate());
-            }
-            RefreshBehaviour(b);
-        }
-        else c.OnActiveChanged(true);
-    }
-
-    internal void OnObjectDeactivated(SceneObject o)
-    {
-        foreach (var c in o.Components.ToArray())
-        {
-            if (c is Behaviour b)
-            {
-                // Deactivation ends the behaviour's routines for good; delayed calls keep running.
-                b.StopAllRoutines();
-                RefreshBehaviour(b);
-            }
-            else c.OnActiveChanged(false);
-        }
-    }
-
-    internal void RefreshBehaviour(Behaviour b)
-    {
-        if (!b.IsAttached) return;
-        var o = b.SceneObject;
-        bool now = b.Enabled && o.ActiveInHierarchy && !o.IsDestroyed && b.Created;
-        if (now == b.EffectivelyEnabled) return;
-        b.EffectivelyEnabled = now;
-        if (now)
-        {
-            if (!b.Started) startQueue.Add(b);
-            Failures.Run(b, "OnEnable", static x => x.OnEnable());
-        }
-        else Failures.Run(b, "OnDisable", static x => x.OnDisable());
     }
 
     // ---- physics delivery -----------------------------------------------------------------
@@ -631,5 +303,3 @@ public sealed class Runtime
     /// <summary>Writes the preference store; the hosts call this on quit.</summary>
     public void Shutdown() => Prefs.Save();
 }
-
-public enum TriggerPhase { Enter, Stay, Exit }

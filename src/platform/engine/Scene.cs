@@ -12,7 +12,10 @@ public sealed class Scene
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
+        Index = new SceneIndex(this);
     }
+
+    internal SceneIndex Index { get; }
 
     public string Name { get; }
     public int BuildIndex { get; }

@@ -20,7 +20,22 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string tag = Untagged;
+
+    /// <summary>A label the game finds objects by ("Player", "PickPoint"); the scene's tag table follows changes.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            scene?.Index.Remove(this, tag);
+            tag = value;
+            scene?.Index.Add(this);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
@@ -156,7 +171,12 @@ public sealed class SceneObject
 
     internal void SetSceneRecursive(Scene? s)
     {
-        scene = s;
+        if (scene != s)
+        {
+            scene?.Index.Remove(this, tag);
+            scene = s;
+            s?.Index.Add(this);
+        }
         foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(s);
     }
 

@@ -5,6 +5,7 @@ namespace Zanty.Platform.Headless;
 /// <summary>
 /// Runs the game's scenes with a manual clock and no window: tests, the autopilot and the benchmarks step it
 /// frame by frame. Nothing here sleeps; every wait is a bounded number of frames.
+/// <para>The headless folder: the host of tests, tools and benchmarks.</para>
 /// </summary>
 public sealed class HeadlessHost
 {

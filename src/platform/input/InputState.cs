@@ -9,6 +9,7 @@ namespace Zanty.Platform.Input;
 /// other script methods); at the start of each frame that state becomes <see cref="Current"/> and the old
 /// one <see cref="Previous"/>, so a press is seen by WasPressed in exactly one frame, whichever device made it.
 /// Install once per runtime with <see cref="Install"/>; it is both a service and a runtime system.
+/// <para>The input folder: named actions and axes over keyboard, mouse and pads.</para>
 /// </summary>
 public sealed class InputState : IRuntimeSystem
 {

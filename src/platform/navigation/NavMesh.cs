@@ -7,6 +7,7 @@ namespace Zanty.Platform.Navigation;
 /// <see cref="NavMeshBuilder"/>. A scene registers it with <c>runtime.SetService(mesh)</c>; agents and path
 /// queries find it there. Queries reuse the mesh's own buffers, so they allocate nothing once warm, and they
 /// must all come from the game's main thread.
+/// <para>The navigation folder: navigation meshes, path queries and walking agents.</para>
 /// </summary>
 public sealed partial class NavMesh
 {

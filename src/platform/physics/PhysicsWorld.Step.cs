@@ -21,31 +21,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
         contacts.Deliver();
         triggers.Update();
-        if (++stepsDone == stepsDue) ExtrapolatePoses();
     }
 
-    // The runtime's step accumulator, mirrored: it tells how far into the next step this frame is drawn.
-    private double accumulator;
-    private int stepsDue, stepsDone;
-
-    void IRuntimeSystem.OnFrameBegin()
-    {
-        var time = runtime.Time;
-        float step = time.FixedStep;
-        if (stepsDone != stepsDue) accumulator = 0; // out of step with the runtime (installed mid-frame): start over
-        stepsDone = 0;
-        stepsDue = 0;
-        if (step <= 0) return;
-        accumulator += time.DeltaTime;
-        while (accumulator >= step - 1e-7)
-        {
-            if (stepsDue >= time.MaxStepsPerFrame) { accumulator = 0; break; }
-            accumulator -= step;
-            stepsDue++;
-        }
-        if (accumulator < 0) accumulator = 0;
-        if (stepsDue == 0) ExtrapolatePoses();
-    }
+    void IRuntimeSystem.OnStepsDone() => ExtrapolatePoses();
 
     /// <summary>
     /// Bodies with <see cref="Rigidbody.Extrapolate"/> show, between steps, where their velocity takes them by the time
@@ -55,7 +33,7 @@ public sealed partial class PhysicsWorld
     {
         float step = runtime.Time.FixedStep;
         if (step <= 0) return;
-        float ahead = (float)Math.Clamp(accumulator, 0, step);
+        float ahead = runtime.StepFraction * step;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];

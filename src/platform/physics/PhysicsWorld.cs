@@ -16,8 +16,11 @@ namespace Zanty.Platform.Physics;
 /// them to their transform, pending forces are applied; the world is stepped (one thread, deterministic solver); dynamic
 /// poses are written back to their transforms; collision enter/exit and trigger exit/enter/stay are delivered, each
 /// batch ordered by the creation order of the colliders so a replay is exact.</para>
-/// <para>Layers: every collider uses its object's <see cref="SceneObject.Layer"/> (0..31); <see cref="SetLayerCollision"/>
+/// <para>Layers: every collider uses its object's <see cref="SceneObject.Layer"/> (0..31); <see
+/// cref="SetLayerCollision"/>
 /// decides which layers touch (all do at first). Triggers obey the same table.</para>
+/// <para>The physics folder (its own project, the only code that names Jitter2): bodies, colliders, triggers, walkers,
+/// ray casts.</para>
 /// </summary>
 public sealed partial class PhysicsWorld : IRuntimeSystem
 {

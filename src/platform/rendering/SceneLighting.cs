@@ -6,6 +6,8 @@ namespace Zanty.Platform.Rendering;
 /// <summary>
 /// The light of the running scene, a runtime service: one directional light, an ambient level, distance fog
 /// and the sky. Scene builders and the level's weather set it; the desktop reads it every frame.
+/// <para>The rendering folder: the headless model of the 3D view (meshes, materials, sky, light, cameras, particles)
+/// that the desktop draws.</para>
 /// </summary>
 public sealed class SceneLighting
 {

@@ -83,6 +83,17 @@ public sealed class UiButton : Behaviour
         }
     }
 
+    /// <summary>
+    /// Presses and lets go at once, as a key bound to the button would: down, up and the click, when the button
+    /// can be pressed now. For a control that stands for another (Esc for a panel's back button).
+    /// </summary>
+    public void Click()
+    {
+        if (!Usable || IsPressed) return;
+        Press(InputDevice.Keyboard);
+        Release(click: true);
+    }
+
     /// <summary>Drops a press without events (the button was hidden or destroyed while held).</summary>
     internal void CancelPress()
     {

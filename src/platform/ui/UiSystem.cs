@@ -10,6 +10,7 @@ namespace Zanty.Platform.UI;
 /// finds what the pointer is over, and presses, releases and clicks buttons from the pointer (button 0) and
 /// from the input actions bound to buttons. The same draw list is what the desktop layer draws.
 /// Install once per runtime with <see cref="Install"/>, outside a frame.
+/// <para>The ui folder: the UI toolkit (canvas, rects, texts, images, buttons) and its frame pass.</para>
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {

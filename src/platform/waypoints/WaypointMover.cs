@@ -9,6 +9,7 @@ namespace Zanty.Platform.Waypoints;
 /// else <see cref="Points"/>. <see cref="StartMoving"/> heads from where the object stands to the first point
 /// and on; at the last point the mover stops and fires <see cref="PathEnded"/>, or with <see cref="Loop"/>
 /// heads back to the first point and fires it at every lap. All timing is scaled time.
+/// <para>The waypoints folder: the waypoint mover of the cut scene actors.</para>
 /// </summary>
 public sealed class WaypointMover : Behaviour
 {

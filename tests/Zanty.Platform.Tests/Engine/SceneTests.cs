@@ -189,4 +189,46 @@ public class SceneTests
         Assert.Null(host.Runtime.FindWithTag("T"));
         Assert.Same(a, host.Runtime.FindIncludingInactive("x"));
     }
+
+    [Fact]
+    public void Tag_finds_follow_retagging_reparenting_templates_and_tree_order()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        SceneObject? first = null, second = null, holder = null;
+        rt.StartEmptyScene("t", s =>
+        {
+            holder = s.CreateObject("holder");
+            first = holder.CreateChild("first");
+            second = s.CreateObject("second");
+        });
+        var template = new SceneObject("template") { Tag = "Player" };
+        Assert.Null(rt.FindWithTag("Player"));
+
+        // A template never counts; its live copy does.
+        var copy = rt.Spawn(template);
+        Assert.Same(copy, rt.FindWithTag("Player"));
+
+        // Two live objects share the tag: the first in the tree wins, as a walk of the scene finds it.
+        second!.Tag = "Player";
+        first!.Tag = "Player";
+        Assert.Same(first, rt.FindWithTag("Player"));
+        Assert.Equal(new[] { first, second, copy }, rt.FindAllWithTag("Player"));
+
+        // Retagged away, the object leaves the table; moved under another parent, it stays found.
+        first.Tag = "Spare";
+        Assert.Same(second, rt.FindWithTag("Player"));
+        Assert.Same(first, rt.FindWithTag("Spare"));
+        first.Transform.SetParent(second.Transform, keepWorldPose: true);
+        Assert.Same(first, rt.FindWithTag("Spare"));
+        rt.DestroyNow(second);
+        Assert.Null(rt.FindWithTag("Spare"));
+        Assert.Same(copy, rt.FindWithTag("Player"));
+
+        // A new scene starts with an empty table.
+        rt.StartEmptyScene("next");
+        Assert.Null(rt.FindWithTag("Player"));
+        Assert.Empty(rt.FindAllWithTag("Player"));
+        Assert.Null(holder!.Scene);
+    }
 }

@@ -1,3 +1,5 @@
+using Zanty.Game;
+using Zanty.Tests.Worlds;
 using Zanty.Game.Ads;
 using Zanty.Platform.Ads;
 using Zanty.Platform.Headless;
@@ -14,12 +16,11 @@ internal sealed class AdsWorld : IDisposable
 
     public AdsWorld(Action<AdNetworkSettings>? configure = null)
     {
-        ResetStatics();
-        Host = new HeadlessHost { Rethrow = true };
         Settings = new AdNetworkSettings { LatencyMs = 1, Seed = 7, InterstitialCloseDelay = 3, RewardedLength = 10 };
         configure?.Invoke(Settings);
         Worker = new ManualAdScheduler();
-        Network = AdNetwork.Install(Host.Runtime, Settings, Worker);
+        Host = GameHost.Create(game: new GameRuntimeOptions { Ads = Settings, AdScheduler = Worker });
+        Network = Host.Runtime.Service<AdNetwork>();
         AdmobGA_Helper.Steps = e => { lock (steps) steps.Add(e); };
     }
 
@@ -64,23 +65,9 @@ internal sealed class AdsWorld : IDisposable
         Host.Step();
     }
 
-    public static void ResetStatics()
-    {
-        AdmobAdsManager.Instance = null;
-        AdmobAdsManager.NotifyReward = null;
-        MediationHandler.iAdStatus = MediationHandler.vAdStatus = MediationHandler.rAdStatus =
-            MediationHandler.sbAdStatus = MediationHandler.mbAdStatus = AdLoadingStatus.NotLoaded;
-        Constants.adsRemoteConfigStatus = "1";
-        Constants.isGamePaused = false;
-        Constants.isAdPlaying = false;
-        Constants.showInterstitial = true;
-        AdmobGA_Helper.Steps = null;
-        AdmobGA_Helper.Labels = null;
-    }
-
     public void Dispose()
     {
         Network.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Zanty.Game;
 using Zanty.Game.Ads;
 using Zanty.Platform.Ads;
 using static Zanty.Game.Ads.AdmobGAEvents;
@@ -34,12 +35,12 @@ public sealed class SwitchAndNetworkTests
     [InlineData("", "1")]
     public void The_environment_setting_wins_over_the_preference(string environment, string expected)
     {
-        AdsWorld.ResetStatics();
+        GameStatics.Reset();
         var prefs = new Zanty.Platform.Engine.Prefs(new Zanty.Platform.Engine.Log { ToConsole = false });
         prefs.SetInt(Constants.SwitchPrefsKey, 1);
         Constants.ApplySwitchSetting(prefs, name => name == Constants.SwitchVariable ? environment : null);
         Assert.Equal(expected, Constants.adsRemoteConfigStatus);
-        AdsWorld.ResetStatics();
+        GameStatics.Reset();
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 
 namespace Zanty.Tests.City;
 

@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes;
 using Zanty.Game.Scenes.Gameplay;
@@ -13,8 +14,10 @@ using Zanty.Platform.UI;
 namespace Zanty.Tests.EndToEnd;
 
 /// <summary>
-/// Level 0 from a fresh install, through the real gameplay scene and city: the autopilot presses start, answers
-/// the phone, drives to the pick-up, waits for the passenger, drives to the drop-off and lets her out.
+/// Level 0 from a fresh install, from the boot screen on: the privacy notice is accepted, the splash and the
+/// loading screen lead to the menu, the menu's own buttons choose level mode and level 1, and in the real gameplay
+/// scene and city the autopilot presses start, answers the phone, drives to the pick-up, waits for the passenger,
+/// drives to the drop-off and lets her out.
 /// </summary>
 public sealed class LevelZeroTests : IDisposable
 {
@@ -27,18 +30,28 @@ public sealed class LevelZeroTests : IDisposable
     }
 
     [Fact]
-    public void The_autopilot_completes_level_zero_within_its_timer_and_next_loads_level_one()
+    public void From_the_boot_screen_through_the_menu_the_autopilot_completes_level_zero_and_next_loads_level_one()
     {
+        // The program's build order: boot, loading screen, menu, gameplay.
         var scenes = new SceneRegistry();
+        BootScene.Register(scenes);
+        LoadingScene.Register(scenes);
         MainScene.Register(scenes);
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 });
+        var host = GameHost.Create(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 7 }, rethrow: false);
         var rt = host.Runtime;
-        InputState.Install(rt);
-        UiSystem.Install(rt);
-        AudioSystem.Install(rt);
-        PhysicsWorld.Install(rt);
-        rt.StartScene(LastScene.Name);
+        rt.StartScene(scenes.NameOf(0));
+        host.Step(1, Frame);
+        UiButton Button(string panel, string name) => host.Get(panel).FindDescendant(name)!.GetComponent<UiButton>()!;
+        Button("Privacy", "Agree").Click();
+        Assert.True(host.StepUntil(() => rt.ActiveScene!.Name == LoadingScene.Name, (int)(8 / Frame), Frame));
+        Assert.True(host.StepUntil(() => rt.ActiveScene!.Name == MainScene.Name, (int)(2 / Frame), Frame));
+        host.Step(1, Frame);
+        Button("MainPanel", "Play").Click();
+        Button("ModePanel", "LevelMode").Click();
+        Button("LevelPanel", "Level0").Click();
+        Assert.True(host.StepUntil(() => rt.ActiveScene!.Name == LastScene.Name, (int)(6 / Frame), Frame));
+        Assert.Equal((0, 0), (rt.Prefs.GetInt(PrefKeys.Mode), rt.Prefs.GetInt(PrefKeys.CurrentLevel)));
 
         // Look the behaviours up in this runtime: the static instances may still name another test's objects
         // until this scene's start handlers have run.

@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
@@ -20,11 +21,7 @@ public sealed class PetrolStationTests
     {
         var scenes = new SceneRegistry();
         LastScene.Register(scenes);
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 });
-        InputState.Install(host.Runtime);
-        UiSystem.Install(host.Runtime);
-        AudioSystem.Install(host.Runtime);
-        PhysicsWorld.Install(host.Runtime);
+        var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 3 }, rethrow: false);
         host.Runtime.StartScene(LastScene.Name);
         Zanty_GameManager? Manager() => host.Runtime.FindComponent<Zanty_GameManager>();
         Assert.True(host.StepUntil(() => Manager()?.Player != null, 30, Frame));

@@ -24,6 +24,8 @@ public class CarAndStationTests
     public void Reaching_the_final_destination_hands_the_car_over_once_and_then_holds_it_braked()
     {
         var w = new GameplayWorld(0, 0);
+        // Two cars of the test's own; the scene's taxi sits this one out.
+        w.Manager.Player!.GetComponent<TaxiVehicleController>()!.Enabled = false;
         var first = w.Add("CarA").AddComponent<TaxiVehicleController>();
         var second = w.Add("CarB").AddComponent<TaxiVehicleController>();
         w.Host.Step();

@@ -1,3 +1,4 @@
+using Zanty.Tests.Worlds;
 using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Platform.Engine;
@@ -11,9 +12,7 @@ internal sealed class GuidanceWorld
 {
     public GuidanceWorld(NavMesh mesh, Vector3 playerAt, Action<ZORP_PathFinding>? setup = null)
     {
-        ZORP_PathFinding.instance = null;
-        ArrowDirection.instance = null;
-        Host = new HeadlessHost { Rethrow = true };
+        Host = GameHost.Create();
         Host.Runtime.SetService(mesh);
         ZORP_PathFinding? guide = null;
         SceneObject? player = null;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Engine;
 
 namespace Zanty.Tests.Level;

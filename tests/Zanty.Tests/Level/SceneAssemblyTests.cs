@@ -1,3 +1,4 @@
+using Zanty.Game.Hud;
 using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
@@ -6,10 +7,11 @@ using Zanty.Game.Taxi;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
+using Zanty.Tests.Worlds;
 using Zanty.Platform.Input;
 using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Level;
 
@@ -18,40 +20,18 @@ public class SceneAssemblyTests
     [Fact]
     public void The_assembled_scene_plays_level_zeros_start_from_the_keyboard_on_a_readable_hud()
     {
-        var host = new HeadlessHost { Rethrow = true };
-        var input = InputState.Install(host.Runtime);
-        var ui = UiSystem.Install(host.Runtime);
+        var host = GameHost.Create();
+        // No physics steps, so the taxi stays where it was put and reads 0 km/h.
+        host.Time.FixedStep = 0f;
+        var input = host.Runtime.Service<InputState>();
+        var ui = host.Runtime.Service<UiSystem>();
         host.Runtime.Prefs.SetInt(PrefKeys.Mode, 0);
         host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, 0);
-        var places = new Dictionary<string, SceneObject>();
         var catalogue = LevelCatalogue.LoadDefault();
-        host.Runtime.StartEmptyScene("Zanty_Lastscene", s =>
-        {
-            SceneObject? Place(string name)
-            {
-                if (places.TryGetValue(name, out var o)) return o;
-                // Places spread over a few hundred metres, each at its own spot.
-                var at = new Vector3(places.Count * 37 % 400 - 200, 0, places.Count * 53 % 400 - 200);
-                return places[name] = s.CreateObject(name, at);
-            }
-            var taxi = new SceneObject("Taxi") { Tag = "Player" };
-            taxi.AddComponent<Rigidbody>();
-            taxi.AddComponent<VehicleController>();
-            var handler = taxi.AddComponent<Taxi_Handler>();
-            handler.left_light = taxi.CreateChild("LeftLamp");
-            handler.left_light.SetActive(false);
-            handler.right_light = taxi.CreateChild("RightLamp");
-            handler.right_light.SetActive(false);
-            taxi.CreateChild("Pointer", new Vector3(0, 2, 0)).AddComponent<ArrowDirection>();
-            var templates = new GameplayTemplates
-            {
-                Vehicles = [taxi],
-                Passengers = Enumerable.Range(0, 12).Select(i => new SceneObject("Passenger" + i)).ToArray(),
-                PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
-                DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
-            };
-            GameplaySceneParts.Build(s, templates, Place, catalogue);
-        });
+        // The game's catalogue on a flat square, its places spread over a few hundred metres, each at its own spot.
+        var ground = new TestGround { HalfSize = 300, Spread = true };
+        var places = ground.Places;
+        host.Runtime.StartEmptyScene(LastScene.Name, s => LastScene.Build(s, new GameplaySetup { Ground = ground.Build, Levels = catalogue }));
         void Frames(int n) => host.Step(n, LevelWorld.Frame);
         void Tap(Key k) { input.Hold(k); Frames(1); input.Release(k); Frames(1); }
         Frames(2);

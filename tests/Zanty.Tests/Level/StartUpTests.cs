@@ -1,3 +1,4 @@
+using Zanty.Game.Look;
 using Zanty.Platform.Rendering;
 
 namespace Zanty.Tests.Level;
@@ -68,7 +69,7 @@ public class StartUpTests
         Assert.Equal(left, w.Current.Timer);
         Assert.Equal(now, w.Runtime.Time.NowPrecise);
 
-        m.client1();
+        w.AnswerPhone();
         w.Frames(LevelWorld.FramesFor(3.3) - 1);
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
         Assert.True(m.clientcall!.ActiveSelf);
@@ -165,5 +166,33 @@ public class StartUpTests
         var pick = mode == 0 ? w.Current.PickPoint[0] : w.M._freeModeLevelHandlers[0].PickPoint!;
         Assert.True(LevelWorld.At(taxi, spawn));
         Assert.True(LevelWorld.At(Assert.Single(w.PickZones), pick));
+    }
+
+    [Theory]
+    // mode, level: a clear day, rain, snow, and free mode's sky
+    [InlineData(0, 0)]
+    [InlineData(0, 3)]
+    [InlineData(0, 4)]
+    [InlineData(1, 0)]
+    public void The_levels_sky_brings_the_sky_librarys_light_fog_and_weather(int mode, int level)
+    {
+        var w = new LevelWorld(mode, level);
+        w.Frames(1);
+        var light = SceneLighting.Of(w.Runtime);
+        var preset = Assert.Single(SkyLibrary.Presets, p => ReferenceEquals(p.Sky, light.Sky));
+        Assert.Equal((preset.FogColour, preset.FogDensity, preset.Ambient, System.Numerics.Vector3.Normalize(preset.SunDirection), preset.SunColour),
+            (light.FogColour, light.FogDensity, light.Ambient, light.LightDirection, light.LightColour));
+
+        // The weather that falls in play is the library's own emitter, tuned as the tour shows it.
+        var scene = w.Runtime.ActiveScene!;
+        foreach (var (played, kind) in new[] { (w.M.rain!, ParticlePreset.Rain), (w.M.snow!, ParticlePreset.Snow) })
+        {
+            var tuned = SkyLibrary.Weather(scene, kind).GetComponent<ParticleEmitter>()!;
+            var shown = played.GetComponent<ParticleEmitter>()!;
+            Assert.Equal((tuned.Preset, tuned.Capacity, tuned.Area, tuned.RatePerSecond, tuned.Lifetime, tuned.StartVelocity),
+                (shown.Preset, shown.Capacity, shown.Area, shown.RatePerSecond, shown.Lifetime, shown.StartVelocity));
+        }
+        Assert.Equal(preset.Weather == ParticlePreset.Rain, w.M.rain!.ActiveSelf);
+        Assert.Equal(preset.Weather == ParticlePreset.Snow, w.M.snow!.ActiveSelf);
     }
 }

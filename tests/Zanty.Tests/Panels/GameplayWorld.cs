@@ -9,6 +9,9 @@ using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
+using System.Numerics;
+using Zanty.Game.Scenes.Prefabs;
+using Zanty.Tests.Worlds;
 using Zanty.Platform.Input;
 using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
@@ -16,10 +19,9 @@ using Zanty.Platform.UI;
 namespace Zanty.Tests.Panels;
 
 /// <summary>
-/// The gameplay scene as the game assembles it (manager, HUD, panels, fuel pedals) over a stand-in city: every
-/// place is an empty object, the taxi a tagged object carrying its pointer arrow, ten one-job levels of
-/// <see cref="LevelTime"/> seconds and one free-mode job. "Zanty_Lastscene" and "Zanty_Main" are registered, so
-/// the panels' exits really load scenes.
+/// The gameplay scene as the game builds it (manager, HUD, panels, fuel pedals, the game's templates) on a flat
+/// square with four places, ten one-job levels of <see cref="LevelTime"/> seconds and one free-mode job.
+/// "Zanty_Lastscene" and "Zanty_Main" are registered, so the panels' exits really load scenes.
 /// </summary>
 internal sealed class GameplayWorld
 {
@@ -28,14 +30,11 @@ internal sealed class GameplayWorld
 
     public GameplayWorld(int mode = 0, int level = 0, Action<Prefs>? stored = null)
     {
-        ResetStatics();
         var scenes = new SceneRegistry();
         scenes.Register(Zanty_GamePannels.GameplayScene, BuildGameplay);
         MainScene.Register(scenes);
-        Host = new HeadlessHost(new RuntimeOptions { RandomSeed = 1, Scenes = scenes }) { Rethrow = true };
-        Input = InputState.Install(Host.Runtime);
-        UiSystem.Install(Host.Runtime);
-        PhysicsWorld.Install(Host.Runtime);
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 1, Scenes = scenes });
+        Input = Host.Runtime.Service<InputState>();
         Prefs.SetInt(PrefKeys.Mode, mode);
         Prefs.SetInt(PrefKeys.CurrentLevel, level);
         stored?.Invoke(Prefs);
@@ -75,7 +74,7 @@ internal sealed class GameplayWorld
     }
 
     /// <summary>An object added to the running scene.</summary>
-    public SceneObject Add(string name, System.Numerics.Vector3? at = null) => Host.Runtime.ActiveScene!.CreateObject(name, at);
+    public SceneObject Add(string name, Vector3? at = null) => Host.Runtime.ActiveScene!.CreateObject(name, at);
 
     public void Press(Key key)
     {
@@ -87,19 +86,11 @@ internal sealed class GameplayWorld
 
     private static void BuildGameplay(Scene scene)
     {
-        var places = new Dictionary<string, SceneObject>();
-        SceneObject Place(string name) => places.TryGetValue(name, out var o) ? o : places[name] = scene.CreateObject(name);
-
-        var taxi = new SceneObject("Taxi") { Tag = "Player" };
-        taxi.CreateChild("Pointer").AddComponent<ArrowDirection>();
-        var templates = new GameplayTemplates
-        {
-            Vehicles = [taxi],
-            Passengers = [new SceneObject("Passenger")],
-            PickZone = new SceneObject("PickZone") { Tag = "PickPoint" },
-            DropZone = new SceneObject("DropZone") { Tag = "DropPoint" },
-        };
-        GameplaySceneParts.Build(scene, templates, Place, LevelCatalogue.Parse(Catalogue()));
+        // The taxi starts well away from the job, so nothing but the test moves the job on.
+        var ground = new TestGround { HalfSize = 300 }
+            .Add(LevelCatalogue.StartPlace, new Vector3(0, VehiclePrefabs.Looks[0].RideHeight, 0))
+            .Add("Spawn", new Vector3(-6, 0, -60)).Add("Pick", new Vector3(0, 0, -60)).Add("Drop", new Vector3(-60, 0, -150));
+        LastScene.Build(scene, new GameplaySetup { Ground = ground.Build, Levels = LevelCatalogue.Parse(Catalogue()) });
     }
 
     private static string Catalogue()
@@ -110,17 +101,5 @@ internal sealed class GameplayWorld
             s.Append(i > 0 ? "," : "").Append(CultureInfo.InvariantCulture, $"{{ \"name\": \"L{i}\", \"timer\": {LevelTime}, \"jobs\": [ {{ {job} }} ] }}");
         s.Append(CultureInfo.InvariantCulture, $"], \"freeMode\": [ {{ {job}, \"time\": {LevelTime} }} ] }}");
         return s.ToString();
-    }
-
-    public static void ResetStatics()
-    {
-        Zanty_GameManager.instance = null;
-        Zanty_GamePannels.instance = null;
-        PedalFuelController.inst = null;
-        TaxiVehicleController.mydrift = false;
-        Taxi_Handler.instance = null;
-        ArrowDirection.instance = null;
-        ZORP_PathFinding.instance = null;
-        AdmobAdsManager.Instance = null;
     }
 }

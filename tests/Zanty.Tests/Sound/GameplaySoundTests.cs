@@ -3,7 +3,7 @@ using Zanty.Game.Vehicle;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Input;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Sound;
 

@@ -3,7 +3,7 @@ using Zanty.Game.Taxi;
 using Zanty.Game.Tools;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Navigation;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Sound;
 

@@ -5,9 +5,9 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Input;
-using Zanty.Platform.Physics;
 using Zanty.Platform.UI;
-using Zanty.Tests.Panels;
+using Zanty.Game;
+using Zanty.Tests.Worlds;
 
 namespace Zanty.Tests.Sound;
 
@@ -22,16 +22,13 @@ internal sealed class SoundWorld : IDisposable
 
     public SoundWorld(int level = 0, int vehicle = 0)
     {
-        GameplayWorld.ResetStatics();
         var scenes = new SceneRegistry();
         MainScene.Register(scenes);
         LastScene.Register(scenes);
-        Host = new HeadlessHost(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 3 });
-        Input = InputState.Install(Host.Runtime);
-        UiSystem.Install(Host.Runtime);
-        Audio = AudioSystem.Install(Host.Runtime);
+        Host = GameHost.Create(new RuntimeOptions { DataFolder = data, Scenes = scenes, RandomSeed = 3 });
+        Input = Host.Runtime.GetService<InputState>()!;
+        Audio = Host.Runtime.GetService<AudioSystem>()!;
         Audio.Tape = Tape;
-        PhysicsWorld.Install(Host.Runtime);
         Host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Host.Runtime.Prefs.SetInt(PrefKeys.SelectedWeapon, vehicle);
         Host.Runtime.StartScene(LastScene.Name);
@@ -70,7 +67,7 @@ internal sealed class SoundWorld : IDisposable
 
     public void Dispose()
     {
-        GameplayWorld.ResetStatics();
+        GameStatics.Reset();
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }
 }

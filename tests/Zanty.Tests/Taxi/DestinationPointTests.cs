@@ -2,7 +2,7 @@ using System.Numerics;
 using Zanty.Game.Taxi;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Taxi;
 

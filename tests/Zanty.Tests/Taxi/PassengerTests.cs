@@ -27,7 +27,7 @@ public sealed class PassengerTests
         return Vector3.Distance(w.Seat.Position, p.Position);
     }
 
-    private static int Calls(TaxiWorld w) => w.Passengers[0].GetComponent<AudioSource>()!.OneShots.Count;
+    private static int Calls(TaxiWorld w) => w.Passengers[0].GetComponent<AudioSource>()!.OneShotsPlayed;
 
     // Radii are given relative to the measured distance d: 0 is exactly d, -1 the float just below, +1 just above,
     // and null a radius far larger than d.

@@ -7,11 +7,13 @@ using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
+using Zanty.Game.Scenes.Prefabs;
+using Zanty.Tests.Worlds;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.Taxi;
 
@@ -19,135 +21,58 @@ namespace Zanty.Tests.Taxi;
 internal sealed record JobPlaces(Vector3 VehicleAt, Vector3 PassengerAt, Vector3 PickAt, Vector3 DropAt, float VehicleYaw = 0f);
 
 /// <summary>
-/// A flat square of ground with a walkable navigation mesh over it, the real gameplay manager and panels with the
-/// HUD objects they touch, the taxi, passenger and zone templates of the game, and one level (mode 0) or a
-/// free-mode list (mode 1) of jobs. Play begins at once, as it does for level 0.
+/// The gameplay scene as the game builds it (manager, HUD and panels, the game's taxi, passenger and zone templates)
+/// on a flat square of ground with a walkable navigation mesh over it, and one level (mode 0) or a free-mode list
+/// (mode 1) of the given jobs. Play begins at once, as it does for level 0. Each job's taxi starts where the job
+/// says, not where the one before dropped off, so a test can start a job inside its zone.
 /// </summary>
 internal sealed class TaxiWorld
 {
     /// <summary>Fine frames, so the moment of an event is known to 5 ms.</summary>
     public const double Frame = 1.0 / 200.0;
 
+    /// <summary>Height of the taxi's origin above the road when it rests on its wheels.</summary>
+    public static readonly float RideHeight = VehiclePrefabs.Looks[0].RideHeight;
+
     public TaxiWorld(int mode, IReadOnlyList<JobPlaces> jobs, int freeStart = 0, Action<TaxiWorld>? setup = null, NavMesh? mesh = null)
     {
-        ResetStatics();
-        Host = new HeadlessHost { Rethrow = true };
+        Host = GameHost.Create();
         var rt = Host.Runtime;
         rt.Prefs.SetInt(PrefKeys.Mode, mode);
         rt.Prefs.SetInt(PrefKeys.CurrentLevel, 0);
-        PhysicsWorld.Install(rt);
-        if (mesh == null)
+        var ground = new TestGround { HalfSize = 300, Mesh = mesh };
+        ground.Add(LevelCatalogue.StartPlace, jobs[0].VehicleAt, jobs[0].VehicleYaw);
+        var list = new List<TestJob>();
+        for (int i = 0; i < jobs.Count; i++)
         {
-            var nav = new NavMeshBuilder();
-            nav.AddRectangle(-300, -300, 300, 300);
-            mesh = nav.Build();
+            var j = jobs[i];
+            ground.Add("VehicleSpawn" + i, j.VehicleAt, j.VehicleYaw).Add("PassengerSpawn" + i, j.PassengerAt).Add("Pick" + i, j.PickAt).Add("Drop" + i, j.DropAt);
+            list.Add(new TestJob("PassengerSpawn" + i, "Pick" + i, "Drop" + i, Time: 600f));
         }
-        Mesh = mesh;
-        rt.SetService(Mesh);
+        var catalogue = TestCatalogue.Of([("Level", 600f, list.Select(j => j with { Time = null }).ToArray())], list);
 
-        rt.StartEmptyScene("Taxi", s =>
+        rt.StartEmptyScene(LastScene.Name, s =>
         {
-            var ground = s.CreateObject("Ground", new Vector3(0, -0.5f, 0));
-            ground.AddComponent<BoxCollider>().Size = new Vector3(600, 1, 600);
-
-            var hud = s.CreateObject("HUD");
-            hud.AddComponent<Canvas>();
-            Pannels = hud.CreateChild("Zanty_GamePannels").AddComponent<Zanty_GamePannels>();
-            Pannels.Timer = hud.CreateChild("Timer").AddComponent<UiText>();
-            foreach (var name in new[] { "Complete_Pannel", "Fail_Pannel", "Pause_Pannel" })
-            {
-                var panel = hud.CreateChild(name);
-                panel.SetActive(false);
-                if (name == "Complete_Pannel") Pannels.Complete_Pannel = panel;
-                else if (name == "Fail_Pannel") Pannels.Fail_Pannel = panel;
-                else Pannels.Pause_Pannel = panel;
-            }
-            TaxiPrefabs.Hud(hud, Pannels);
-
-            var mo = s.CreateObject("Zanty_GameManager");
-            var m = mo.AddComponent<Zanty_GameManager>();
-            Manager = m;
-            m.Vehicles = [TaxiPrefabs.Taxi("Taxi", new Rgba(245, 190, 30))];
-            m.PickCollider = TaxiPrefabs.Zone("PickPoint", new Rgba(60, 200, 90));
-            m.DropCollider = TaxiPrefabs.Zone("DropPoint", new Rgba(230, 80, 60));
-            m.SkyboxMAt = [new Sky(), new Sky()];
-            m.distance = Hidden(hud, "distance");
-            m.VehicleCamera = Hidden(hud, "VehicleCamera");
-            m.SkipButton = hud.CreateChild("SkipButton");
-            m.DragValue = Hidden(hud, "DragValue");
-            m.DescriptionPannel = Hidden(hud, "DescriptionPannel");
-            m.Descriptiontext = hud.CreateChild("Descriptiontext").AddComponent<UiText>();
-            m.Uturnimage = Hidden(hud, "Uturnimage");
-            m.feulpanel = Hidden(hud, "feulpanel");
-            m.lowfuel = Hidden(hud, "lowfuel");
-            m.fuel = Hidden(hud, "fuel");
-            var start = Hidden(hud, "StartButton1");
-            m.StartButton1 = start.AddComponent<UiButton>();
-            m.StartButton1.OnClick.Add(mo, nameof(Zanty_GameManager.StartTimer));
-            m.StartButton = hud.CreateChild("StartButton");
-            m.clientcall = Hidden(hud, "clientcall");
-            m.music = Hidden(hud, "music");
-            var phone = hud.CreateChild("Phonebtn");
-            phone.AddComponent<UiButton>().OnClick.Add(phone, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(mo, nameof(Zanty_GameManager.client1));
-            phone.SetActive(false);
-            m.Phonebtn = phone;
-            var controls = hud.CreateChild("VehicleControls");
-            controls.AddComponent<Animator>().SetBool("Reverse", false);
-            m.VehicleControls = controls;
-            Gauge = controls.CreateChild("Gauge").AddComponent<UiImage>();
+            LastScene.Build(s, new GameplaySetup { Ground = ground.Build, Levels = catalogue });
+            Mesh = ground.Mesh!;
+            Manager = rt.FindComponents<Zanty_GameManager>(includeInactive: true).Single();
+            Pannels = rt.FindComponents<Zanty_GamePannels>(includeInactive: true).Single();
+            Gauge = ((PedalFuelController)Manager.gas!).fuelimage!;
+            // A part-used tank, so a refill shows; the pedals are up, as they are once the player has pressed start
+            // (without the start button's phone call, which would slow time).
             Gauge.FillAmount = 0.4f;
-            var gas = controls.CreateChild("gas").AddComponent<PedalFuelController>();
-            var brake = controls.CreateChild("brake").AddComponent<PedalFuelController>();
-            gas.fuelimage = brake.fuelimage = Gauge;
-            m.gas = gas;
-            m.brake = brake;
-
-            var passengers = s.CreateObject("Passengers");
-            var template = TaxiPrefabs.Passenger("Passenger", new Rgba(60, 140, 200));
-            SceneObject Place(string name, Vector3 at, float yaw = 0f)
+            Manager.VehicleControls!.SetActive(true);
+            var m = Manager;
+            for (int i = 0; i < jobs.Count; i++)
             {
-                var o = s.CreateObject(name, at);
-                o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-                return o;
+                var spawn = ground.Places["VehicleSpawn" + i];
+                if (mode == 0) m._levelHandler[0].vehicleSpawnPoints[i] = spawn;
+                else m._freeModeLevelHandlers[i].VehicleSpawnPoint = spawn;
+                var passenger = mode == 0 ? m._levelHandler[0].Passangers[i] : m._freeModeLevelHandlers[i].Passanger!;
+                passenger.Name = "Passenger" + i;
+                Passengers.Add(passenger);
             }
-            SceneObject Passenger(int i)
-            {
-                var p = rt.Spawn(template, Vector3.Zero, Quaternion.Identity, passengers.Transform);
-                p.Name = "Passenger" + i;
-                p.SetActive(false);
-                Passengers.Add(p);
-                return p;
-            }
-            if (mode == 0)
-            {
-                m._levelHandler =
-                [
-                    new LevelHandler
-                    {
-                        vehicleSpawnPoints = jobs.Select((j, i) => Place("VehicleSpawn" + i, j.VehicleAt, j.VehicleYaw)).ToArray(),
-                        PassangersSpawnPoint = jobs.Select((j, i) => Place("PassengerSpawn" + i, j.PassengerAt)).ToArray(),
-                        Passangers = jobs.Select((_, i) => Passenger(i)).ToArray(),
-                        PickPoint = jobs.Select((j, i) => Place("Pick" + i, j.PickAt)).ToArray(),
-                        DropPoint = jobs.Select((j, i) => Place("Drop" + i, j.DropAt)).ToArray(),
-                        Timer = 600f,
-                        LevelDescription = jobs.Select(_ => "Pick up").ToArray(),
-                        DropDescription = jobs.Select(_ => "Drop off").ToArray(),
-                    },
-                ];
-            }
-            else
-            {
-                m._freeModeLevelHandlers = jobs.Select((j, i) => new FreeModeLevelHandler
-                {
-                    VehicleSpawnPoint = Place("VehicleSpawn" + i, j.VehicleAt, j.VehicleYaw),
-                    PassangerSpawnPoint = Place("PassengerSpawn" + i, j.PassengerAt),
-                    PickPoint = Place("Pick" + i, j.PickAt),
-                    DropPoint = Place("Drop" + i, j.DropAt),
-                    Passanger = Passenger(i),
-                    Time = 600f,
-                }).ToArray();
-                m.FreeModeCount = freeStart;
-            }
+            if (mode == 1) m.FreeModeCount = freeStart;
             setup?.Invoke(this);
         });
         // The manager starts play in the first frame; the taxi and the passenger start in the next one.
@@ -156,7 +81,7 @@ internal sealed class TaxiWorld
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
-    public NavMesh Mesh { get; }
+    public NavMesh Mesh { get; private set; } = null!;
     public Zanty_GameManager Manager { get; private set; } = null!;
     public Zanty_GamePannels Pannels { get; private set; } = null!;
     public UiImage Gauge { get; private set; } = null!;
@@ -190,7 +115,7 @@ internal sealed class TaxiWorld
     {
         Until(() => Zone("DropPoint") != null && !Body.IsKinematic, 12);
         var drop = Zone("DropPoint")!;
-        Teleport(drop.Transform.Position + new Vector3(0.7f, TaxiPrefabs.RideHeight, -1f));
+        Teleport(drop.Transform.Position + new Vector3(0.7f, RideHeight, -1f));
         return drop;
     }
 
@@ -199,7 +124,7 @@ internal sealed class TaxiWorld
     {
         Until(() => Zone("PickPoint") is { ActiveSelf: true } && !Body.IsKinematic, 20);
         var pick = Zone("PickPoint")!;
-        Teleport(pick.Transform.Position + new Vector3(0.7f, TaxiPrefabs.RideHeight, 1f));
+        Teleport(pick.Transform.Position + new Vector3(0.7f, RideHeight, 1f));
         return pick;
     }
 
@@ -230,29 +155,9 @@ internal sealed class TaxiWorld
 
     /// <summary>A job whose taxi starts inside its pick-up zone, a little off its centre and heading.</summary>
     public static JobPlaces InZone(float x) => new(
-        VehicleAt: new Vector3(x + 0.8f, TaxiPrefabs.RideHeight, 1.2f),
+        VehicleAt: new Vector3(x + 0.8f, RideHeight, 1.2f),
         PassengerAt: new Vector3(x - 6f, 0, 0),
         PickAt: new Vector3(x, 0, 0),
         DropAt: new Vector3(x, 0, -80),
         VehicleYaw: 8f);
-
-    private static SceneObject Hidden(SceneObject parent, string name)
-    {
-        var o = parent.CreateChild(name);
-        o.SetActive(false);
-        return o;
-    }
-
-    private static void ResetStatics()
-    {
-        Zanty_GameManager.instance = null;
-        Zanty_GamePannels.instance = null;
-        Taxi_Handler.instance = null;
-        PassangerController.instance = null;
-        PassangerHandler.instance = null;
-        PedalFuelController.inst = null;
-        ZORP_PathFinding.instance = null;
-        ArrowDirection.instance = null;
-        TaxiVehicleController.mydrift = false;
-    }
 }

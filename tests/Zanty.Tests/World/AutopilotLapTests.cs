@@ -1,3 +1,4 @@
+using Zanty.Game.Tools;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 

@@ -1,9 +1,10 @@
+using Zanty.Game.Look;
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 using Zanty.Platform.Waypoints;
 
 namespace Zanty.Tests.World;

@@ -1,4 +1,4 @@
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Navigation;
 
 namespace Zanty.Tests.World;

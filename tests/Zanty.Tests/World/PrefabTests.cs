@@ -6,7 +6,7 @@ using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Tests.World;
 

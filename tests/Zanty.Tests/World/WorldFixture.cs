@@ -1,19 +1,19 @@
-using Zanty.Game.Scenes.City;
+using Zanty.Tests.Worlds;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Physics;
 
 namespace Zanty.Tests.World;
 
-/// <summary>A headless runtime with physics running the city tour on the shipped city.</summary>
+/// <summary>The game's runtime running the city tour on the shipped city.</summary>
 internal sealed class WorldFixture
 {
     private static readonly Lazy<WorldFixture> shared = new(() => new WorldFixture(new CityTourOptions(Traffic: true)));
 
     public WorldFixture(CityTourOptions options)
     {
-        Host = new HeadlessHost { Rethrow = true };
-        PhysicsWorld.Install(Host.Runtime);
+        Host = GameHost.Create();
         Host.Runtime.StartEmptyScene("World", s => World = CityTourScene.Build(s, options));
     }
 

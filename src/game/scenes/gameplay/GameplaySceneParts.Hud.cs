@@ -1,3 +1,5 @@
+using Zanty.Game.Taxi;
+using Zanty.Game.Hud;
 using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Game.Vehicle;
@@ -5,7 +7,7 @@ using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Gameplay;
 
@@ -82,6 +84,7 @@ public static partial class GameplaySceneParts
         m.SkipButton = skip.SceneObject;
 
         BuildDrivingControls(canvas, m, links, gauge);
+        BuildParking(canvas, pannels);
         PanelScreens.Build(canvas, pannels);
         GameplaySounds.AddToHud(canvas, m, pannels);
         return links;
@@ -121,6 +124,43 @@ public static partial class GameplaySceneParts
         Button(controls, "MusicButton", Bottom, new Vector2(170, -24), new Vector2(150, 56), "MUSIC (M)", "Music", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.MUSIC));
         controls.SetActive(false);
+    }
+
+    /// <summary>
+    /// The parking bar (below the job's description, over the city) that fills while the taxi stands in a zone, and
+    /// the full-screen fade of the hand-overs; both start hidden.
+    /// </summary>
+    private static void BuildParking(SceneObject canvas, Zanty_GamePannels pannels)
+    {
+        var frame = Element(canvas, "ParkingFrame", Bottom, new Vector2(0, -200), new Vector2(440, 44));
+        var track = frame.AddComponent<UiImage>();
+        track.Color = PanelColour;
+        track.CornerRadius = 12;
+        track.RaycastTarget = false;
+        track.Enabled = false;
+        var bar = frame.CreateChild("ParkingImage");
+        bar.AddComponent<UiRect>().Stretch();
+        var image = bar.AddComponent<UiImage>();
+        image.Color = new Rgba(60, 200, 90);
+        image.CornerRadius = 12;
+        image.RaycastTarget = false;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = FillOrigin.Left;
+        image.FillAmount = 0f;
+        image.Enabled = false;
+        var follow = frame.AddComponent<ParkingBarFrame>();
+        follow.Bar = image;
+        follow.Track = track;
+        pannels.ParkingImage = image;
+
+        var fade = Element(canvas, "FaidInPannel", TopLeft, Vector2.Zero, Vector2.Zero);
+        fade.GetComponent<UiRect>()!.Stretch();
+        var black = fade.AddComponent<UiImage>();
+        black.Color = new Rgba(0, 0, 0, 0);
+        black.RaycastTarget = true;
+        fade.AddComponent<ScreenFade>().Image = black;
+        fade.SetActive(false);
+        pannels.FaidInPannel = fade;
     }
 
     private static PedalFuelController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour, UiImage fuelGauge)

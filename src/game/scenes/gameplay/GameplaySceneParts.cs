@@ -1,3 +1,5 @@
+using Zanty.Game.Look;
+using Zanty.Game.Cutscenes;
 using System.Numerics;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
@@ -6,19 +8,22 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Everything of the gameplay scene apart from the city itself: the manager with its catalogue, the cameras, sky
-/// and weather, the music, the route guide and the HUD. The HUD is laid out on the 1280 x 720 canvas and scales
+/// Everything of the gameplay scene apart from the city itself: the manager with its catalogue, the cameras, the
+/// sky library's skies and weather, the music, the route guide and the HUD. The HUD is laid out on the 1280 x 720 canvas and scales
 /// up whole, so at 1920 x 1080 every text is half as large again. Every on-screen button a player holds or
 /// clicks is also pressed from the keyboard or pad through its input action, so whatever watches a button (the
 /// pedals feed the fuel gauge) sees the same press from every device.
 /// </summary>
 public static partial class GameplaySceneParts
 {
+    // Rendering the loops takes a good part of a second and every load of the scene plays them, so they are made
+    // once; a clip's samples are never written after it is made.
+
     /// <summary>
     /// Builds the parts into <paramref name="scene"/> (while it is being assembled) and returns the manager.
     /// <paramref name="place"/> finds a named place of the city; each job's passenger is a copy of its template,
@@ -40,9 +45,12 @@ public static partial class GameplaySceneParts
             return p;
         });
 
-        m.SkyboxMAt = Skies();
-        m.rain = Weather(scene, "rain", ParticlePreset.Rain);
-        m.snow = Weather(scene, "snow", ParticlePreset.Snow);
+        // The level's look comes from the sky library alone: its skies by index, and its rain and snow.
+        m.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
+        m.rain = SkyLibrary.Weather(scene, ParticlePreset.Rain);
+        m.rain.Name = "rain";
+        m.snow = SkyLibrary.Weather(scene, ParticlePreset.Snow);
+        m.snow.Name = "snow";
 
         var cameraObject = scene.CreateObject("VehicleCamera");
         var driving = cameraObject.AddComponent<Camera>();
@@ -93,30 +101,6 @@ public static partial class GameplaySceneParts
         links.chase = chase;
         links.guide = guide;
         return m;
-    }
-
-    private static Sky[] Skies() =>
-    [
-        // 0: a clear day.
-        new Sky { Top = new Rgba(62, 126, 210), Horizon = new Rgba(178, 208, 236), Bottom = new Rgba(120, 130, 140) },
-        // 1: free mode's warm late afternoon.
-        new Sky { Top = new Rgba(84, 112, 178), Horizon = new Rgba(244, 196, 150), Bottom = new Rgba(130, 118, 112), SunColour = new Rgba(255, 214, 160) },
-        // 2: high thin cloud.
-        new Sky { Top = new Rgba(120, 150, 186), Horizon = new Rgba(200, 210, 220), Bottom = new Rgba(130, 134, 140) },
-        // 3: heavy rain cloud, no sun.
-        new Sky { Top = new Rgba(74, 82, 94), Horizon = new Rgba(132, 140, 150), Bottom = new Rgba(90, 94, 100), SunSize = 0f },
-        // 4: a snowy white-out.
-        new Sky { Top = new Rgba(170, 182, 198), Horizon = new Rgba(224, 230, 236), Bottom = new Rgba(196, 200, 206), SunSize = 0f },
-    ];
-
-    private static SceneObject Weather(Scene scene, string name, ParticlePreset preset)
-    {
-        var o = scene.CreateObject(name);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Preset = preset;
-        e.FollowCamera = true;
-        o.SetActive(false);
-        return o;
     }
 
     /// <summary>Level 1's opening: a slow crane shot down onto the start, which the skip button ends.</summary>

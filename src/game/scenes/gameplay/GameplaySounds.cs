@@ -6,7 +6,7 @@ using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 using static Zanty.Game.Scenes.ScreenKit;
 
 namespace Zanty.Game.Scenes.Gameplay;

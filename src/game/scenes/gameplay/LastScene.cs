@@ -1,12 +1,14 @@
+using Zanty.Game.Look;
 using System.Numerics;
 using Zanty.Game.Behaviours;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -17,6 +19,8 @@ namespace Zanty.Game.Scenes.Gameplay;
 /// <summary>
 /// "Zanty_Lastscene", the gameplay scene: the city with its traffic, the vehicle, passenger and zone templates,
 /// the gameplay manager with the level catalogue, its HUD and panels, and the petrol stations and roadside fuel.
+/// <para>The gameplay folder: the builder of the gameplay scene and its parts (manager, HUD, panels, fuel), used by the
+/// game and by the test worlds alike.</para>
 /// </summary>
 public static class LastScene
 {
@@ -28,35 +32,34 @@ public static class LastScene
     /// </summary>
     public const int VehicleLayer = 1, PassengerLayer = 2;
 
-    private static readonly Lazy<CityModel> City = new(CityModel.LoadDefault);
-    private static readonly Lazy<LevelCatalogue> Catalogue = new(LevelCatalogue.LoadDefault);
+    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each
+    // comes from the sound bank, made once per process; a clip's samples are never written after it is made.
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, GameplaySetup.Game);
+
+    /// <summary>Builds the gameplay scene from <paramref name="setup"/>: the game's, or a test world's small one.</summary>
+    public static void Build(Scene scene, GameplaySetup setup)
     {
         var runtime = scene.Runtime;
-        var physics = runtime.GetService<PhysicsWorld>() ?? PhysicsWorld.Install(runtime);
-        physics.SetLayerCollision(VehicleLayer, PassengerLayer, false);
-        var world = CityWorld.Build(scene, City.Value);
+        runtime.Service<PhysicsWorld>().SetLayerCollision(VehicleLayer, PassengerLayer, false);
+        var ground = setup.Ground(scene);
 
-        var vehicles = VehiclePrefabs.All().Select(PrepareVehicle).ToArray();
-        var templates = new GameplayTemplates
+        var templates = setup.Templates ?? new GameplayTemplates
         {
-            Vehicles = vehicles,
-            Passengers = PassengerPrefabs.All().Select(p => PreparePassenger(p, world)).ToArray(),
+            Vehicles = VehiclePrefabs.All().Select(PrepareVehicle).ToArray(),
+            Passengers = PassengerPrefabs.All().Select(p => PreparePassenger(p, ground)).ToArray(),
             PickZone = Destination(ZonePrefabs.PickZone()),
             DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
-        var manager = GameplaySceneParts.Build(scene, templates, name => world.Places.TryGetValue(name, out var o) ? o : null, Catalogue.Value);
-        manager.SkyboxMAt = SkyLibrary.Presets.Select(p => p.Sky).ToArray();
-        scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = world.Batches;
+        GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = ground.Batches;
         // The city's own light until the manager picks the level's sky.
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
-        SceneLighting.Of(runtime).Sky = SkyLibrary.Get(SkyLibrary.ClearDay).Sky;
 
-        BuildFuel(scene, world);
+        BuildFuel(scene, ground);
     }
 
     /// <summary>
@@ -97,15 +100,15 @@ public static class LastScene
     }
 
     /// <summary>Every passenger template walks to the taxi on the streets mesh, calls it and sits in it.</summary>
-    private static SceneObject PreparePassenger(SceneObject person, CityWorld world)
+    private static SceneObject PreparePassenger(SceneObject person, GameplayGround ground)
     {
-        if (person.GetComponent<NavAgent>() is { } agent) agent.Surface = world.StreetMesh;
+        if (person.GetComponent<NavAgent>() is { } agent) agent.Surface = ground.Streets;
         var walker = person.GetComponent<PassangerController>() ?? person.AddComponent<PassangerController>();
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
         if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
-        walker.Calltaxi = Zanty.Platform.Audio.Synth.PassengerCall();
+        walker.Calltaxi = SoundBank.Get("PassengerCall");
         walker.canvas = person.FindDescendant("Marker");
         if (person.GetComponent<PassengerSeat>() == null) person.AddComponent<PassengerSeat>();
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
@@ -116,17 +119,17 @@ public static class LastScene
     /// Pumps refill the tank when the car rolls over them; a station's forecourt parks the car at its first pump
     /// and plays the refuelling scene; roadside cans hide for a while after a pickup.
     /// </summary>
-    private static void BuildFuel(Scene scene, CityWorld world)
+    private static void BuildFuel(Scene scene, GameplayGround ground)
     {
-        foreach (var pump in world.PlacesOfKind(CityPlaceKind.FuelPoint))
+        foreach (var pump in ground.FuelPoints)
         {
             pump.Tag = "Fuel";
             EnsureTrigger(pump, new Vector3(3f, 3f, 3f));
         }
 
-        foreach (var station in world.PlacesOfKind(CityPlaceKind.PetrolStation))
+        foreach (var station in ground.PetrolStations)
         {
-            var pumpPlace = world.PlacesOfKind(CityPlaceKind.FuelPoint)
+            var pumpPlace = ground.FuelPoints
                 .OrderBy(p => Vector3.Distance(p.Transform.Position, station.Transform.Position)).FirstOrDefault();
             var behaviour = station.AddComponent<petrol_pump>();
             var parkAt = station.CreateChild("ParkAt");
@@ -151,7 +154,7 @@ public static class LastScene
         sparks.Burst(30);
         var sparkleLife = sparkle.AddComponent<DestroyAfter>();
         sparkleLife.Seconds = 2f;
-        foreach (var pickup in world.PlacesOfKind(CityPlaceKind.FuelPickup))
+        foreach (var pickup in ground.FuelPickups)
         {
             var can = pickup.CreateChild("FuelCan", new Vector3(0, 0.6f, 0));
             MeshRenderer.Add(can, MeshFactory.Box(new Vector3(0.6f, 0.8f, 0.35f), new Rgba(220, 40, 40)), new Material());
@@ -160,7 +163,7 @@ public static class LastScene
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
             var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
-            source.Clip = Zanty.Platform.Audio.Synth.Make("Coin");
+            source.Clip = SoundBank.Get("Coin");
             source.PlayOnEnable = true;
             sound.SetActive(false);
             refill.sound = sound;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Frontend;
 using Zanty.Game.Level;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -41,26 +42,32 @@ public static class PanelScreens
         Label(box, "Title", "LEVEL COMPLETE!", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 214, 80);
         pannels.CoinsEarnedText = Label(box, "CoinsEarned", "", 36, new Vector2(0, 120), new Vector2(640, 50), bold: true);
         pannels.BalanceText = Label(box, "Balance", "", 28, new Vector2(0, 180), new Vector2(640, 44));
-        Button(box, "Next", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "NEXT", Green, me, nameof(Zanty_GamePannels.Next), action: "Submit");
+        var next = Button(box, "Next", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "NEXT", Green, me, nameof(Zanty_GamePannels.Next), action: "Submit");
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        complete.AddComponent<MenuPanel>().First = next;
         pannels.Complete_Pannel = Hidden(complete);
 
         var fail = Cover(canvas, "Fail_Pannel", Dim);
         box = Panel(fail, "Box", Middle, Vector2.Zero, new Vector2(640, 360));
         Label(box, "Title", "LEVEL FAILED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 110, 90);
         pannels.FailReasonText = Label(box, "Reason", "", 32, new Vector2(0, 130), new Vector2(640, 50));
-        Button(box, "Restart", Bottom, new Vector2(-110, -40), new Vector2(200, 80), "RETRY", Green, me, nameof(Zanty_GamePannels.GameRestart), action: "Submit");
+        var retry = Button(box, "Restart", Bottom, new Vector2(-110, -40), new Vector2(200, 80), "RETRY", Green, me, nameof(Zanty_GamePannels.GameRestart), action: "Submit");
         Button(box, "MainMenu", Bottom, new Vector2(110, -40), new Vector2(200, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        fail.AddComponent<MenuPanel>().First = retry;
         pannels.Fail_Pannel = Hidden(fail);
 
         var pause = Cover(canvas, "Pause_Pannel", Dim);
         box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 340));
         Label(box, "Title", "PAUSED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true);
         Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 110), new Vector2(640, 40));
-        Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");
+        var resume = Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
+        pause.AddComponent<MenuPanel>().First = resume;
         pannels.Pause_Pannel = Hidden(pause);
+
+        // The arrow keys and the pad move a visible focus between the panels' buttons; Enter presses it.
+        MenuKit.Navigator(canvas);
     }
 }

@@ -1,6 +1,6 @@
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Prefabs;
 

@@ -32,6 +32,9 @@ public static class PassengerPrefabs
         new("Passenger12", 1.03f, 0.98f, Skins[2], new(30, 110, 120), new(45, 45, 55), new(60, 45, 30), HairStyle.Bald, HatStyle.Sunhat, new(120, 90, 50)),
     ];
 
+    // One synthesised call for every passenger: making it takes milliseconds, and a clip is never written once made.
+    private static readonly Lazy<AudioClip> Call = new(() => Synth.Make("PassengerCall"));
+
     public static IReadOnlyList<SceneObject> All() => Looks.Select(Build).ToList();
 
     public static SceneObject Build(PersonLook look)
@@ -47,7 +50,7 @@ public static class PassengerPrefabs
         body.Radius = 0.28f * look.Girth;
         body.Center = new Vector3(0, body.Height * 0.5f, 0);
         var voice = person.AddComponent<AudioSource>();
-        voice.Clip = Synth.Make("PassengerCall");
+        voice.Clip = Call.Value;
         AddMarker(person, 1.8f * look.Height + 0.5f);
         return person;
     }

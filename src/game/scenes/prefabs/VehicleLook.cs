@@ -1,5 +1,5 @@
 using Zanty.Platform.Rendering;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Prefabs;
 

@@ -3,7 +3,7 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
 using Zanty.Game.Vehicle;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 
 namespace Zanty.Game.Scenes.Prefabs;
 
@@ -13,6 +13,7 @@ namespace Zanty.Game.Scenes.Prefabs;
 /// "LeftLamp" and "RightLamp" (off until the indicators blink), a "PointerArrow" over the roof and a
 /// "TaxiTrigger" volume that meets the pick-up and drop-off zones. The car's origin is its centre of mass,
 /// <see cref="VehicleLook.RideHeight"/> above the road at rest.
+/// <para>The prefabs folder: the templates scenes are assembled from (cars, people, zones, cameras).</para>
 /// </summary>
 public static class VehiclePrefabs
 {

@@ -2,14 +2,7 @@ namespace Zanty.Game.Scenes.World;
 
 /// <summary>
 /// How the city tour starts: which sky (ZANTY_SKY=0..4), which car (ZANTY_VEHICLE=0..4), a flythrough camera
-/// over the city instead of the chase camera (ZANTY_FLYTHROUGH=1) and the autopilot (ZANTY_AUTODRIVE=1).
+/// over the city instead of the chase camera (ZANTY_FLYTHROUGH=1) and the autopilot (ZANTY_AUTODRIVE=1); the
+/// program reads those switches.
 /// </summary>
-public sealed record CityTourOptions(int Sky = 0, int Vehicle = 0, bool Flythrough = false, bool Autodrive = false, bool Traffic = true)
-{
-    public static CityTourOptions FromEnvironment()
-    {
-        static int Int(string name) => int.TryParse(Environment.GetEnvironmentVariable(name), out int v) ? v : 0;
-        static bool On(string name) => Environment.GetEnvironmentVariable(name) == "1";
-        return new CityTourOptions(Int("ZANTY_SKY"), Int("ZANTY_VEHICLE"), On("ZANTY_FLYTHROUGH"), On("ZANTY_AUTODRIVE"));
-    }
-}
+public sealed record CityTourOptions(int Sky = 0, int Vehicle = 0, bool Flythrough = false, bool Autodrive = false, bool Traffic = true);

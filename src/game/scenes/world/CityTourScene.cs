@@ -1,11 +1,13 @@
+using Zanty.Game.Look;
+using Zanty.Game.Tools;
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
-using Zanty.Platform.Vehicle;
+using Zanty.Platform.Driving;
 using Zanty.Platform.Waypoints;
 
 namespace Zanty.Game.Scenes.World;
@@ -20,15 +22,11 @@ public static class CityTourScene
 
     private static readonly Lazy<CityModel> city = new(CityModel.LoadDefault);
 
-    /// <summary>Options used by the registered builder; the environment's by default.</summary>
-    public static CityTourOptions Options { get; set; } = CityTourOptions.FromEnvironment();
-
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, scene => Build(scene, Options));
+    public static void Register(SceneRegistry scenes, CityTourOptions options) => scenes.Register(Name, scene => Build(scene, options));
 
     public static CityWorld Build(Scene scene, CityTourOptions options)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
         var sky = SkyLibrary.Get(options.Sky);
         sky.Apply(SceneLighting.Of(runtime));
         var model = city.Value;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 

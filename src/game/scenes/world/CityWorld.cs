@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zanty.Game.Scenes.City;
+using Zanty.Game.City;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -13,6 +13,7 @@ namespace Zanty.Game.Scenes.World;
 /// (walkers and cars on their waypoint loops). <see cref="Build"/> registers <see cref="RoadMesh"/> as the
 /// runtime's <see cref="NavMesh"/> service, the one the route trail queries; passengers walk on
 /// <see cref="WalkMesh"/>, handed to their agents through <see cref="NavAgent.Surface"/>.
+/// <para>The world folder: the city as scene objects, and the city tour scene that shows it.</para>
 /// </summary>
 public sealed partial class CityWorld
 {

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Zanty.Game.City;
+
+/// <summary>
+/// Everything static about the city, derived from one layout: geometry, colliders, walking and driving
+/// polygons, named places, passenger spots and waypoint loops. Engine-neutral data for the scene builder,
+/// which turns it into meshes, physics bodies, the navigation mesh and scene objects.
+/// <para>The city folder: the city generator, from the layout file to engine-neutral geometry, colliders, polygons,
+/// places and loops.</para>
+/// </summary>
+public sealed class CityModel
+{
+    private readonly Dictionary<string, CityPlace> byName;
+
+    private CityModel(CityLayout layout, CityBuilder builder)
+    {
+        Layout = layout;
+        Geometry = new CityGeometry(builder.Parts);
+        Colliders = builder.Colliders;
+        NavPolygons = builder.Nav;
+        Places = builder.Places;
+        Spots = builder.Spots;
+        Loops = builder.Loops;
+        var g = builder.Grid;
+        BoundsMin = new Vector3(g.MinX, 0f, g.MinZ);
+        BoundsMax = new Vector3(g.MaxX, 0f, g.MaxZ);
+        byName = Places.ToDictionary(pl => pl.Name, StringComparer.Ordinal);
+    }
+
+    public CityLayout Layout { get; }
+    public CityGeometry Geometry { get; }
+    public IReadOnlyList<CityCollider> Colliders { get; }
+    public IReadOnlyList<CityNavPolygon> NavPolygons { get; }
+    public IReadOnlyList<CityPlace> Places { get; }
+    public IReadOnlyList<CitySpot> Spots { get; }
+    public IReadOnlyList<CityWaypointLoop> Loops { get; }
+
+    /// <summary>The street grid's extent in XZ; the boundary wall stands a few metres outside it.</summary>
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+
+    /// <summary>Height of the pavement top above the road; walkers stand this much above their navigation polygon there.</summary>
+    public static float PavementHeight => CityBuilder.PavementTop;
+
+    public IEnumerable<CityWaypointLoop> TrafficLoops => Loops.Where(l => l.IsTraffic);
+    public IEnumerable<CityWaypointLoop> WalkerLoops => Loops.Where(l => !l.IsTraffic);
+
+    public CityPlace Place(string name) =>
+        byName.TryGetValue(name, out var place) ? place : throw new KeyNotFoundException($"the city has no place named '{name}'");
+
+    public bool TryGetPlace(string name, out CityPlace place) => byName.TryGetValue(name, out place!);
+
+    public IEnumerable<CityPlace> PlacesOfKind(CityPlaceKind kind) => Places.Where(pl => pl.Kind == kind);
+
+    public static CityModel Build(CityLayout layout)
+    {
+        var builder = new CityBuilder(layout);
+        builder.Build();
+        return new CityModel(layout, builder);
+    }
+
+    /// <summary>Reads and builds the layout shipped with the game.</summary>
+    public static CityModel LoadDefault() => Build(CityLayout.Load(CityLayout.DefaultPath));
+}

@@ -1,4 +1,0 @@
-namespace Zanty.Game.Scenes.City;
-
-/// <summary>A kerbside passenger spot: where the taxi stops (<see cref="Pick"/>) and where its passenger waits (<see cref="Spawn"/>).</summary>
-public sealed record CitySpot(string Name, CityPlace Pick, CityPlace Spawn);

@@ -1,4 +1,0 @@
-namespace Zanty.Game.Scenes.City;
-
-/// <summary>A layout line naming a station block.</summary>
-internal sealed record CityStationMark(int Line, string Keyword, string Name, int Col, int Row);

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Platform.Driving;
+
+/// <summary>
+/// A raycast-wheel car on the <see cref="Rigidbody"/> of its object (give the object a chassis collider above its origin,
+/// which is the centre of mass). Every physics step each wheel casts a ray down from its mount through
+/// <see cref="PhysicsWorld.Raycast"/>; a hit compresses a spring-damper whose load presses the tyre on the road, and the
+/// tyre's grip (a friction circle of grip × load) carries drive, brake and cornering impulses, applied at once so nothing
+/// lags a step. The engine follows a torque curve through an automatic box; holding the brake at a standstill selects
+/// reverse, holding gas while reversing selects first again. Air drag and rolling resistance slow the car.
+/// <para>Inputs (set every frame by game code, or read from <see cref="gasPedal"/> and <see cref="brakePedal"/>):
+/// <see cref="Gas"/>, <see cref="Brake"/>, <see cref="Handbrake"/>, <see cref="Boost"/> 0..1, <see cref="Steer"/> -1..1.
+/// While <see cref="CanControl"/> is off, every frame holds gas and brake at 0 and the handbrake full.</para>
+/// <para>Wheel transforms, if set, are placed at their suspension travel, spun with the road speed and steered; their
+/// positions at start also give the wheel mounts (else <see cref="VehicleHandling.WheelBase"/> and
+/// <see cref="VehicleHandling.TrackWidth"/> do).</para>
+/// <para>The driving folder (its own project, over physics): the vehicle controller, its chase camera and the
+/// pedals.</para>
+/// </summary>
+public class VehicleController : Behaviour
+{
+    private readonly WheelState[] wheels = new WheelState[4];
+    private Rigidbody? body;
+    private float steerAngle;
+    private float shiftTimer;
+    private bool mountsRead;
+
+    public VehicleHandling Handling = new();
+
+    public Transform? WheelFL, WheelFR, WheelRL, WheelRR;
+
+    /// <summary>Pedals whose values feed <see cref="Gas"/> and <see cref="Brake"/> each frame, when set.</summary>
+    public PedalController? gasPedal, brakePedal;
+
+    public float Gas, Brake, Steer, Handbrake, Boost;
+
+    /// <summary>Off: the car is out of the player's hands and is held with the handbrake.</summary>
+    public bool CanControl = true;
+
+    /// <summary>Current gear: 1.. forward, -1 reverse.</summary>
+    public int Gear { get; private set; } = 1;
+    public float Rpm { get; private set; }
+
+    /// <summary>Signed speed along the car's forward axis, m/s (negative while reversing).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>Speed over the ground in km/h, for the speedometer.</summary>
+    public float SpeedKmh { get; private set; }
+
+    /// <summary>Engine sound pitch from the revs, <see cref="VehicleHandling.MinPitch"/> at idle to MaxPitch at the limiter.</summary>
+    public float EnginePitch { get; private set; } = 1f;
+
+    /// <summary>Front wheel angle in degrees (positive to the right).</summary>
+    public float SteerAngle => steerAngle;
+
+    /// <summary>Number of wheels touching the ground after the last physics step.</summary>
+    public int WheelsOnGround { get; private set; }
+
+    public Rigidbody? Body => body;
+
+    protected internal override void OnCreate()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Mass = Handling.Mass;
+            body.CanSleep = false;
+            body.Extrapolate = true;
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!CanControl)
+        {
+            Gas = 0;
+            Brake = 0;
+            Handbrake = 1;
+        }
+        else
+        {
+            if (gasPedal != null) Gas = gasPedal.Value;
+            if (brakePedal != null) Brake = brakePedal.Value;
+        }
+        PoseWheels(Time.DeltaTime);
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        body ??= GetComponent<Rigidbody>();
+        var world = Runtime?.GetService<PhysicsWorld>();
+        if (body == null || world == null || body.IsKinematic)
+        {
+            ForwardSpeed = 0;
+            SpeedKmh = body?.Velocity.Length() * 3.6f ?? 0;
+            return;
+        }
+        ReadMounts();
+        float dt = Time.FixedDeltaTime;
+        var h = Handling;
+        var pos = body.Position;
+        var rot = body.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        var v = body.Velocity;
+        ForwardSpeed = Vector3.Dot(v, fwd);
+        SpeedKmh = v.Length() * 3.6f;
+
+        if (!CanControl) (Gas, Brake, Handbrake) = (0, 0, 1);
+        float gas = Math.Clamp(Gas, 0, 1), brake = Math.Clamp(Brake, 0, 1);
+        float handbrake = Math.Clamp(Handbrake, 0, 1), boost = Math.Clamp(Boost, 0, 1);
+        SteerTowards(Math.Clamp(Steer, -1, 1), dt);
+        var (throttle, braking) = ChooseGear(gas, brake, dt);
+        float drive = DriveForce(throttle, boost);
+
+        int driven = (h.FrontDrive ? 2 : 0) + (h.RearDrive ? 2 : 0);
+        float massShare = h.Mass / 4f;
+        int grounded = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref wheels[i];
+            var mount = pos + Vector3.Transform(w.Mount, rot);
+            float reach = h.SuspensionRest + h.WheelRadius;
+            if (!world.Raycast(mount, -up, reach, out var hit, ignore: body) || hit.Normal == Vector3.Zero)
+            {
+                w.Grounded = false;
+                w.Compression = 0;
+                w.RoadSpeed = Vector3.Dot(v, fwd);
+                continue;
+            }
+            grounded++;
+            w.Grounded = true;
+            w.Compression = reach - hit.Distance;
+            var ground = hit.Rigidbody;
+            var groundVel = ground != null && !ground.IsKinematic ? ground.GetPointVelocity(hit.Point) : Vector3.Zero;
+            var rel = body.GetPointVelocity(hit.Point) - groundVel;
+            float load = MathF.Max(0, h.SpringStiffness * w.Compression - h.SpringDamper * Vector3.Dot(rel, up));
+            w.Load = load;
+            w.Point = hit.Point;
+            w.Spring = up * (load * dt);
+            w.Tyre = Vector3.Zero;
+            w.Ground = ground != null && !ground.IsKinematic ? ground : null;
+
+            // Tyre frame on the road surface; slip is measured, and the tyre impulse applied, at the centre of mass's
+            // height, which keeps the body from rolling and creeping sideways.
+            var n = hit.Normal;
+            var wf = Vector3.Transform(-Vector3.UnitZ, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, i < 2 ? -steerAngle * MathUtil.Deg2Rad : 0));
+            wf -= n * Vector3.Dot(wf, n);
+            if (wf.LengthSquared() < 1e-8f) { w.At = hit.Point; continue; }
+            wf = Vector3.Normalize(wf);
+            var wr = Vector3.Cross(wf, n);
+            var at = hit.Point + up * Vector3.Dot(pos - hit.Point, up);
+            var slip = body.GetPointVelocity(at) - groundVel;
+            float vLong = Vector3.Dot(slip, wf), vLat = Vector3.Dot(slip, wr);
+            w.RoadSpeed = vLong;
+
+            bool rear = i >= 2;
+            float grip = (rear ? h.RearGrip * (1 - handbrake * (1 - h.HandbrakeGrip)) : h.FrontGrip) * load * dt;
+            float jLat = -vLat * massShare;
+            float jLong = 0;
+            if ((rear && h.RearDrive) || (!rear && h.FrontDrive)) jLong += drive / MathF.Max(1, driven) * dt;
+            // Brakes and rolling resistance oppose the rolling speed but never turn it round.
+            float stop = braking * h.BrakeForce / 4f + (rear ? handbrake * h.HandbrakeForce / 2f : 0) + h.RollingResistance * load;
+            if (throttle <= 0.01f && MathF.Abs(vLong) < 0.3f) stop += h.BrakeForce / 4f; // parked: hold still
+            float stopJ = MathF.Min(stop * dt, MathF.Abs(vLong + jLong / massShare) * massShare);
+            jLong -= MathF.Sign(vLong + jLong / massShare) * stopJ;
+
+            var j = wr * jLat + wf * jLong;
+            float len = j.Length();
+            if (len > grip && len > 0) j *= grip / len;
+            w.Tyre = j;
+            w.At = at;
+        }
+        WheelsOnGround = grounded;
+
+        // All four wheels work from the same state, then push together; applied one by one, the first wheel's impulse
+        // would change the slip the next one sees and the car would pull to one side.
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref wheels[i];
+            if (!w.Grounded) continue;
+            body.ApplyImpulse(w.Spring, w.Point);
+            body.ApplyImpulse(w.Tyre, w.At);
+            w.Ground?.ApplyImpulse(-w.Spring, w.Point);
+            w.Ground?.ApplyImpulse(-w.Tyre, w.Point);
+        }
+
+        var drag = -h.AirDrag * v * v.Length();
+        body.ApplyImpulse(drag * dt);
+    }
+
+    private void SteerTowards(float steer, float dt)
+    {
+        var h = Handling;
+        float t = Math.Clamp(MathF.Abs(ForwardSpeed) * 3.6f / MathF.Max(1, h.SteerNarrowSpeedKmh), 0, 1);
+        float lockDeg = h.MaxSteerAngle + (h.HighSpeedSteerAngle - h.MaxSteerAngle) * t;
+        steerAngle = MathUtil.MoveTowards(steerAngle, steer * lockDeg, h.SteerRate * dt);
+    }
+
+    /// <summary>Picks the gear and turns the pedals into throttle and brake: in reverse the brake pedal drives and gas brakes.</summary>
+    private (float Throttle, float Brake) ChooseGear(float gas, float brake, float dt)
+    {
+        var h = Handling;
+        shiftTimer -= dt;
+        if (Gear > 0 && ForwardSpeed < 0.5f && brake > 0.1f && gas < 0.1f) Gear = -1;
+        else if (Gear < 0 && ForwardSpeed > -0.5f && gas > 0.1f && brake < 0.1f) Gear = 1;
+
+        float wheelRpm = MathF.Abs(ForwardSpeed) / h.WheelRadius * 60f / (2 * MathF.PI);
+        if (Gear > 0 && shiftTimer <= 0)
+        {
+            float rpmNow = wheelRpm * h.GearRatios[Gear - 1] * h.FinalDrive;
+            if (rpmNow > h.ShiftUpRpm && Gear < h.GearRatios.Length) { Gear++; shiftTimer = h.ShiftTime; }
+            else if (rpmNow < h.ShiftDownRpm && Gear > 1) { Gear--; shiftTimer = h.ShiftTime; }
+        }
+        float ratio = (Gear > 0 ? h.GearRatios[Math.Min(Gear, h.GearRatios.Length) - 1] : h.ReverseRatio) * h.FinalDrive;
+        Rpm = MathF.Max(h.IdleRpm, wheelRpm * ratio);
+        EnginePitch = h.MinPitch + (h.MaxPitch - h.MinPitch) * Math.Clamp((Rpm - h.IdleRpm) / MathF.Max(1, h.MaxRpm - h.IdleRpm), 0, 1);
+
+        if (Gear < 0)
+        {
+            float throttle = -ForwardSpeed * 3.6f > h.ReverseMaxSpeedKmh ? 0 : brake;
+            return (throttle, gas);
+        }
+        return (gas, brake);
+    }
+
+    /// <summary>Force at the road from the engine (negative in reverse), fading to nothing at the rev limiter.</summary>
+    private float DriveForce(float throttle, float boost)
+    {
+        var h = Handling;
+        if (throttle <= 0) return 0;
+        float limit = h.MaxRpm * (1 + 0.1f * boost);
+        float fade = Math.Clamp((limit - Rpm) / (0.04f * limit), 0, 1);
+        float ratio = (Gear > 0 ? h.GearRatios[Math.Min(Gear, h.GearRatios.Length) - 1] : h.ReverseRatio) * h.FinalDrive;
+        float force = h.TorqueAt(Rpm) * ratio / h.WheelRadius * throttle * fade * (1 + (h.BoostFactor - 1) * boost);
+        return Gear < 0 ? -force : force;
+    }
+
+    private void ReadMounts()
+    {
+        if (mountsRead) return;
+        mountsRead = true;
+        var h = Handling;
+        float x = h.TrackWidth / 2, z = h.WheelBase / 2;
+        var refs = new[] { WheelFL, WheelFR, WheelRL, WheelRR };
+        var defaults = new[] { new Vector3(-x, 0, -z), new Vector3(x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z) };
+        for (int i = 0; i < 4; i++)
+        {
+            var local = refs[i] != null ? Transform.InverseTransformPoint(refs[i]!.Position) : defaults[i];
+            wheels[i].Mount = new Vector3(local.X, h.MountHeight, local.Z);
+            wheels[i].Transform = refs[i];
+            wheels[i].BaseRotation = refs[i] != null ? Quaternion.Inverse(Transform.Rotation) * refs[i]!.Rotation : Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Places the wheel transforms on their suspension travel, spins them with the road and turns the front pair.</summary>
+    private void PoseWheels(float dt)
+    {
+        if (!mountsRead) return;
+        var h = Handling;
+        var t = Transform;
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref wheels[i];
+            if (w.Transform == null) continue;
+            w.Spin = (w.Spin - w.RoadSpeed / h.WheelRadius * dt) % (2 * MathF.PI);
+            float drop = h.SuspensionRest - (w.Grounded ? w.Compression : 0);
+            var centre = w.Mount - Vector3.UnitY * MathF.Max(0, drop);
+            var local = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i < 2 ? -steerAngle * MathUtil.Deg2Rad : 0)
+                        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin) * w.BaseRotation;
+            w.Transform.SetPositionAndRotation(t.TransformPoint(centre), t.Rotation * local);
+        }
+    }
+
+    /// <summary>State of one wheel between steps (index order: front left, front right, rear left, rear right).</summary>
+    private struct WheelState
+    {
+        public Vector3 Mount;
+        public Transform? Transform;
+        public Quaternion BaseRotation;
+        public bool Grounded;
+        public float Compression, Load, RoadSpeed, Spin;
+        public Vector3 Point, At, Spring, Tyre;
+        public Rigidbody? Ground;
+    }
+}

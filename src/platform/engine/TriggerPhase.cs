@@ -1,0 +1,3 @@
+namespace Zanty.Platform.Engine;
+
+public enum TriggerPhase { Enter, Stay, Exit }

@@ -1,0 +1,72 @@
+using Zanty.Game.Scenes;
+using Zanty.Platform.Input;
+
+namespace Zanty.Tests.Frontend;
+
+public class NavigationTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Arrows_move_the_focus_enter_presses_it_and_esc_goes_back_one_panel(bool pad)
+    {
+        var w = new FrontendWorld(MainScene.Name);
+        void Press(Key key, PadButton button) { if (pad) w.Tap(button); else w.Tap(key); }
+        var nav = w.Navigator;
+        Assert.Equal("Play", nav.Focused!.SceneObject.Name);
+        Assert.True(nav.frame!.ActiveSelf);
+        Press(Key.Down, PadButton.DPadDown);
+        Assert.Equal("Garage", nav.Focused!.SceneObject.Name);
+        // Only the focused button answers Enter.
+        Assert.Single(w.Get("MainPanel").GetComponentsInChildren<Zanty.Platform.UI.UiButton>(), b => b.Action == "Submit");
+        Press(Key.Enter, PadButton.A);
+        Assert.True(w.Get("GaragePanel").ActiveSelf);
+        Assert.Equal("Right", nav.Focused!.SceneObject.Name);
+        Press(Key.Right, PadButton.DPadRight);
+        Assert.Equal("Right", nav.Focused!.SceneObject.Name);
+        Press(Key.Escape, PadButton.B);
+        Assert.True(w.Get("MainPanel").ActiveSelf);
+        // From the top, Esc asks before quitting; Esc again stays.
+        Press(Key.Escape, PadButton.B);
+        Assert.True(w.Get("ExitPanel").ActiveSelf);
+        Assert.Equal("No", nav.Focused!.SceneObject.Name);
+        Press(Key.Escape, PadButton.B);
+        Assert.False(w.Get("ExitPanel").ActiveSelf);
+        Assert.False(w.Host.Runtime.App.QuitRequested);
+        // Back on the main panel the focus is where it was.
+        Assert.Equal("Garage", nav.Focused!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_mouse_move_hides_the_focus_frame_and_the_focus_follows_the_pointer()
+    {
+        var w = new FrontendWorld(MainScene.Name);
+        var nav = w.Navigator;
+        var quit = w.Get("MainPanel/Quit").GetComponent<Zanty.Platform.UI.UiRect>()!.ScreenRect(1280, 720).Center;
+        w.Input.MovePointer(quit);
+        w.Host.Step(2);
+        Assert.False(nav.frame!.ActiveSelf);
+        Assert.Equal("Quit", nav.Focused!.SceneObject.Name);
+        w.Tap(Key.Up);
+        Assert.True(nav.frame.ActiveSelf);
+        Assert.Equal("FreeCoins", nav.Focused!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_held_arrow_repeats_after_a_pause()
+    {
+        var w = new FrontendWorld(MainScene.Name);
+        w.Input.Hold(Key.Down);
+        w.Host.Step();
+        Assert.Equal("Garage", w.Navigator.Focused!.SceneObject.Name);
+        w.Seconds(0.3);
+        Assert.Equal("Garage", w.Navigator.Focused!.SceneObject.Name);
+        w.Seconds(0.2);
+        Assert.Equal("Settings", w.Navigator.Focused!.SceneObject.Name);
+        w.Seconds(0.14);
+        Assert.Equal("MoreGames", w.Navigator.Focused!.SceneObject.Name);
+        w.Input.Release(Key.Down);
+        w.Seconds(1);
+        Assert.Equal("MoreGames", w.Navigator.Focused!.SceneObject.Name);
+    }
+}

@@ -1,0 +1,20 @@
+using Zanty.Game;
+using Zanty.Platform.Ads;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+
+namespace Zanty.Tests.Worlds;
+
+/// <summary>
+/// A headless host on the game's own runtime set-up (<see cref="GameRuntime"/>), the one every test world uses.
+/// The ad network answers only when a test runs its manual scheduler, so no worker thread runs behind a test.
+/// </summary>
+internal static class GameHost
+{
+    public static HeadlessHost Create(RuntimeOptions? options = null, bool rethrow = true, GameRuntimeOptions? game = null)
+    {
+        var host = new HeadlessHost(options) { Rethrow = rethrow };
+        GameRuntime.Install(host.Runtime, game ?? new GameRuntimeOptions { AdScheduler = new ManualAdScheduler(), Ads = new AdNetworkSettings { LatencyMs = 0 } });
+        return host;
+    }
+}

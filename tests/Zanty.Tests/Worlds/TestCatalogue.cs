@@ -1,0 +1,39 @@
+using System.Globalization;
+using System.Text;
+using Zanty.Game.Level;
+
+namespace Zanty.Tests.Worlds;
+
+/// <summary>One job of a small catalogue: the passenger template, where they wait, the pick-up and drop-off places.</summary>
+internal sealed record TestJob(string Spawn, string Pick, string Drop, string PickText = "Pick up", string DropText = "Drop off", int Passenger = 0, float? Time = null);
+
+/// <summary>A small level catalogue written as levels.json is, so a test world reads it through the game's loader.</summary>
+internal static class TestCatalogue
+{
+    public static LevelCatalogue Of(IEnumerable<(string Name, float Timer, IReadOnlyList<TestJob> Jobs)> levels, IEnumerable<TestJob> freeMode, IEnumerable<string>? freeNames = null)
+    {
+        var s = new StringBuilder("{ \"levels\": [");
+        bool first = true;
+        foreach (var (name, timer, jobs) in levels)
+        {
+            s.Append(first ? "" : ",").Append(CultureInfo.InvariantCulture, $"{{ \"name\": {Quote(name)}, \"timer\": {timer.ToString("R", CultureInfo.InvariantCulture)}, \"jobs\": [");
+            s.AppendJoin(",", jobs.Select(j => Job(j, null))).Append("] }");
+            first = false;
+        }
+        var names = freeNames?.ToArray() ?? [];
+        s.Append("], \"freeMode\": [").AppendJoin(",", freeMode.Select((j, i) => Job(j, i < names.Length ? names[i] : null))).Append("] }");
+        return LevelCatalogue.Parse(s.ToString(), "test catalogue");
+    }
+
+    private static string Job(TestJob j, string? name)
+    {
+        var s = new StringBuilder("{ ");
+        if (name != null) s.Append(CultureInfo.InvariantCulture, $"\"name\": {Quote(name)}, ");
+        s.Append(CultureInfo.InvariantCulture, $"\"passenger\": {j.Passenger}, \"spawn\": {Quote(j.Spawn)}, \"pick\": {Quote(j.Pick)}, \"drop\": {Quote(j.Drop)}, ");
+        s.Append(CultureInfo.InvariantCulture, $"\"pickText\": {Quote(j.PickText)}, \"dropText\": {Quote(j.DropText)}");
+        if (j.Time is { } t) s.Append(CultureInfo.InvariantCulture, $", \"time\": {t.ToString("R", CultureInfo.InvariantCulture)}");
+        return s.Append(" }").ToString();
+    }
+
+    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+}
