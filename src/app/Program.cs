@@ -32,7 +32,7 @@ public static class Program
         if (options.BenchDraw)
             return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
 
-        var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes }, switches);
+        var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes }, switches);
         // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
         var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(runtime.Service<AdNetwork>()) };
         return new DesktopHost(runtime, options, layers).Run();
@@ -58,6 +58,8 @@ public static class Program
         AdsDemoScene.Register(scenes, switches.AdsDemoScript);
         PanelsPreview.Register(scenes);
         CityTourScene.Register(scenes, switches.Tour);
+        SaveSoakScene.Register(scenes);
+        FailureScene.Install(scenes);
         return scenes;
     }
 

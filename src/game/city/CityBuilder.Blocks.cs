@@ -144,6 +144,8 @@ internal sealed partial class CityBuilder
         Cylinder(CityPartKind.Prop, foot + new Vector3(0f, PavementTop, 0f), 0.18f * s, 2.4f * s, CityPalette.Trunk, solid: true);
         Cylinder(CityPartKind.Prop, foot + new Vector3(0f, 2.2f * s, 0f), 1.7f * s, 2.0f * s, leaves);
         Cylinder(CityPartKind.Prop, foot + new Vector3(0f, 4.1f * s, 0f), 1.1f * s, 1.3f * s, leaves.Scale(1.1f));
+        // The canopy stops the chase camera (it would fill the screen with leaves), not the cars below it.
+        CameraBlockers.Add(new CityCollider(CityPartKind.Prop, CityShape.Box, foot + new Vector3(0f, 2.2f * s + 1.55f * s, 0f), new Vector3(3.4f * s, 3.1f * s, 3.4f * s), 0f));
     }
 
     private void Bench(Vector3 foot, float yaw)

@@ -19,6 +19,9 @@ internal sealed partial class CityBuilder
 
     public readonly List<CityPart> Parts = new(24000);
     public readonly List<CityCollider> Colliders = new(6000);
+
+    /// <summary>Boxes that stop only the driving camera, not cars or walkers: the tree canopies.</summary>
+    public readonly List<CityCollider> CameraBlockers = new(1000);
     public readonly List<CityNavPolygon> Nav = new(2000);
     public readonly List<CityPlace> Places = new(200);
     public readonly List<CitySpot> Spots = new(64);

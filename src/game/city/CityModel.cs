@@ -18,6 +18,7 @@ public sealed class CityModel
         Layout = layout;
         Geometry = new CityGeometry(builder.Parts);
         Colliders = builder.Colliders;
+        CameraBlockers = builder.CameraBlockers;
         NavPolygons = builder.Nav;
         Places = builder.Places;
         Spots = builder.Spots;
@@ -31,6 +32,9 @@ public sealed class CityModel
     public CityLayout Layout { get; }
     public CityGeometry Geometry { get; }
     public IReadOnlyList<CityCollider> Colliders { get; }
+
+    /// <summary>Boxes that only the driving camera meets: the tree canopies.</summary>
+    public IReadOnlyList<CityCollider> CameraBlockers { get; }
     public IReadOnlyList<CityNavPolygon> NavPolygons { get; }
     public IReadOnlyList<CityPlace> Places { get; }
     public IReadOnlyList<CitySpot> Spots { get; }

@@ -7,20 +7,36 @@ using Zanty.Platform.Driving;
 namespace Zanty.Game.Hud;
 
 /// <summary>
-/// Shows the taxi's speed over the ground in whole km/h.
+/// Shows the taxi's speed over the ground in whole km/h, a bar filled up to <see cref="FullScaleKmh"/>, and the
+/// gear: its number going forward, "R" while reversing.
 /// <para>The hud folder: the readouts the gameplay HUD shows (target distance, speed, fuel).</para>
 /// </summary>
 public sealed class SpeedReadout : Behaviour
 {
     private static readonly NumberTexts Texts = new(" km/h");
+    private static readonly string[] Gears = ["R", "N", "1", "2", "3", "4", "5", "6", "7", "8"];
 
     public UiText? text;
-    private int shown = int.MinValue;
+    public UiImage? gauge;
+    public UiText? gear;
+    public float FullScaleKmh = 140f;
+    private int shown = int.MinValue, shownGear = int.MinValue;
 
     protected override void OnFrame()
     {
         var car = Zanty_GameManager.instance?.Player?.GetComponent<VehicleController>();
-        if (text == null || car == null) return;
+        if (car == null) return;
+        if (gauge != null) gauge.FillAmount = car.SpeedKmh / FullScaleKmh;
+        if (gear != null)
+        {
+            int g = car.Gear < 0 ? -1 : Math.Clamp(car.Gear, 0, Gears.Length - 2);
+            if (g != shownGear)
+            {
+                shownGear = g;
+                gear.Text = Gears[g + 1];
+            }
+        }
+        if (text == null) return;
         int kmh = (int)MathF.Round(car.SpeedKmh);
         if (kmh == shown) return;
         shown = kmh;

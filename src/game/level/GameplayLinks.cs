@@ -41,6 +41,7 @@ public sealed class GameplayLinks : Behaviour
             controller.brakePedal = manager.brake;
         }
         if (chase != null) chase.Target = player?.Transform;
+        if (player?.GetComponent<Vehicle.CrashResponse>() is { } crash) crash.chase = chase;
         if (guide != null) guide.player = player?.Transform;
     }
 }

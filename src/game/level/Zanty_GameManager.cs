@@ -69,8 +69,8 @@ public sealed partial class Zanty_GameManager : Behaviour
     {
         Time.TimeScale = 2f;
         var prefs = RuntimeOrThrow.Prefs;
-        LevelCount = prefs.GetInt(PrefKeys.CurrentLevel);
-        VehiclesCount = prefs.GetInt(PrefKeys.SelectedWeapon);
+        LevelCount = ProgressRules.IndexWithin(prefs, PrefKeys.CurrentLevel, _levelHandler.Length, "levels", Log);
+        VehiclesCount = ProgressRules.IndexWithin(prefs, PrefKeys.SelectedWeapon, Vehicles.Length, "vehicles", Log);
         ModeCount = prefs.GetInt(PrefKeys.Mode);
         instance = this;
 
@@ -212,6 +212,8 @@ public sealed partial class Zanty_GameManager : Behaviour
     private System.Collections.IEnumerator client2()
     {
         yield return Wait.RealSeconds(CallLength);
+        // Paused during the call: the line stays up and the game still until the player resumes.
+        while (Zanty_GamePannels.instance is { IsPaused: true }) yield return null;
         clientcall!.SetActive(false);
         music!.SetActive(true);
         Time.TimeScale = 1f;

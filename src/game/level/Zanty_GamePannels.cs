@@ -12,8 +12,10 @@ namespace Zanty.Game.Level;
 /// scene: restart, the next level or the main menu, the last two with an interstitial.
 /// A level ends once: the first of success and failure wins, so a second finish pays nothing and a failure behind
 /// the success panel (or a finish behind the failure panel) changes nothing.
-/// Esc, the pause button and the window losing focus during play open the pause panel; the focus rule can be
-/// turned off with the preference "PauseOnFocusLoss" = 0.
+/// Esc (or the pad's Start) and the pause button open the pause panel whenever the level is not over, also during
+/// the phone call; the window losing focus pauses running play, a rule turned off with the preference
+/// "PauseOnFocusLoss" = 0. Resuming returns to the time scale from before the pause (a ringing phone still holds
+/// the game at 0), and while paused only the pause panel's buttons answer their keys.
 /// </summary>
 public sealed class Zanty_GamePannels : Behaviour
 {
@@ -90,8 +92,10 @@ public sealed class Zanty_GamePannels : Behaviour
 
         if (runtime.GetService<InputState>() is { } input && input.WasPressed("Pause"))
         {
+            // Esc and Start always answer, also while the phone rings or its line shows (the game stands still
+            // then, and a player would think it hung): only a finished level has nothing to pause.
             if (IsPaused) Resume();
-            else if (InPlay()) GamePause();
+            else if (Outcome == LevelOutcome.None) GamePause();
         }
     }
 
@@ -176,17 +180,53 @@ public sealed class Zanty_GamePannels : Behaviour
     public void GamePause()
     {
         if (Outcome != LevelOutcome.None) return;
+        if (!IsPaused)
+        {
+            scaleBeforePause = Time.TimeScale;
+            MuteButtonsBehindPause();
+        }
         Pause_Pannel!.SetActive(true);
         Zanty_GameManager.instance!.TimeCount = false;
         Time.TimeScale = 0f;
     }
 
-    /// <summary>Back to play; the countdown runs from here, even if the start button was never pressed.</summary>
+    /// <summary>
+    /// Back to play; the countdown runs from here, even if the start button was never pressed. Time runs as it
+    /// did before the pause: a phone that was ringing still holds the game still until it is answered.
+    /// </summary>
     public void Resume()
     {
+        bool wasPaused = IsPaused;
         Pause_Pannel!.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = wasPaused ? scaleBeforePause : 1f;
         Zanty_GameManager.instance!.TimeCount = true;
+        foreach (var b in muted) if (!b.SceneObject.IsDestroyed) b.Interactable = true;
+        muted.Clear();
+    }
+
+    private float scaleBeforePause = 1f;
+    private readonly List<UiButton> muted = new();
+
+    /// <summary>
+    /// Buttons outside the pause panel that a key presses (the phone's answer and the start button take Enter, as
+    /// does Resume) stand down while the panel is up, so one key press never reaches through the panel.
+    /// </summary>
+    private void MuteButtonsBehindPause()
+    {
+        muted.Clear();
+        var panel = Pause_Pannel!.Transform;
+        foreach (var b in RuntimeOrThrow.FindComponents<UiButton>())
+        {
+            if (!b.Interactable || string.IsNullOrEmpty(b.Action) || IsUnder(b.Transform, panel)) continue;
+            b.Interactable = false;
+            muted.Add(b);
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform parent)
+    {
+        for (var at = t; at != null; at = at.Parent) if (at == parent) return true;
+        return false;
     }
 
     /// <summary>The same level again, with the stored level, mode and vehicle.</summary>
@@ -197,8 +237,9 @@ public sealed class Zanty_GamePannels : Behaviour
     {
         var runtime = RuntimeOrThrow;
         var prefs = runtime.Prefs;
+        // The level after the one played: a stored level beyond the list played level 0, so 1 follows it.
         if (prefs.GetInt(PrefKeys.Mode) == 0)
-            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(prefs.GetInt(PrefKeys.CurrentLevel)));
+            prefs.SetInt(PrefKeys.CurrentLevel, ProgressRules.NextLevel(Zanty_GameManager.instance?.LevelCount ?? prefs.GetInt(PrefKeys.CurrentLevel)));
         Time.TimeScale = 1f;
         runtime.LoadScene(GameplayScene);
         AdmobAdsManager.Instance?.ShowInterstitial();

@@ -54,6 +54,14 @@ public sealed class PassengerSeat : Behaviour
     {
         seat = sitPoint;
         walkLeft = 0f;
+        // Seated before she reached the door (the hand-over does not wait for a slow walker), she has arrived all
+        // the same: sitting pose, no more walking to the seat, and her marker gone.
+        if (GetComponent<PassangerController>() is { PickBool: true } walker)
+        {
+            walker.PickBool = false;
+            walker.canvas?.SetActive(false);
+            GetComponent<Animator>()?.SetBool("SitCar", true);
+        }
         var box = cabin.Local;
         var rig = GetComponent<CharacterRig>();
         float hips = rig?.Hips?.LocalPosition.Y ?? 0.95f;

@@ -18,7 +18,7 @@ public static class Synth
     public const int MusicBeats = 16;
 
     public static readonly string[] EffectNames =
-        ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Squeal", "Hover", "PickUp", "DropOff"];
+        ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Impact", "Scrape", "Squeal", "Hover", "PickUp", "DropOff"];
 
     /// <summary>The effects that loop while they sound (they end mid-wave, joined to their own start).</summary>
     public static readonly string[] LoopNames = ["EngineLoop", "Squeal"];
@@ -50,6 +50,8 @@ public static class Synth
         "Click" => Click(),
         "Success" => SuccessJingle(),
         "Fail" => FailSting(),
+        "Impact" => Impact(),
+        "Scrape" => Scrape(),
         _ when name.StartsWith("Music", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var i) => MusicLoop(i),
         _ => throw new ArgumentException($"no synthesised clip named '{name}'"),
     };
@@ -251,6 +253,43 @@ public static class Synth
             Normalise(b, MusicPeak);
             return b;
         });
+    }
+
+    /// <summary>
+    /// A car hitting something: a low body thump under a burst of crunching noise and a short metallic ring.
+    /// Played louder and lower for harder hits.
+    /// </summary>
+    public static AudioClip Impact()
+    {
+        var b = Buffer(0.7f);
+        var rng = new Noise(19);
+        float lp = 0f;
+        Render(b, 0f, 0.7f, (t, _) =>
+        {
+            lp += 0.35f * (rng.Next() - lp);
+            float thump = Sine(55f * (1f - 0.4f * t), t) * MathF.Exp(-t * 9f);
+            float crunch = lp * 1.8f * MathF.Exp(-t * 14f) * (0.6f + 0.4f * MathF.Sign(MathF.Sin(Tau * 31f * t)));
+            float ring = 0.25f * (Sine(612f, t) + 0.7f * Sine(1437f, t)) * MathF.Exp(-t * 11f);
+            return (thump + crunch + ring) * Env(t, 0.7f, 0.002f, 0.1f);
+        });
+        return Finish("Impact", b, EffectPeak);
+    }
+
+    /// <summary>Metal dragging along a wall: a gritty, wavering hiss (0.45 s).</summary>
+    public static AudioClip Scrape()
+    {
+        var b = Buffer(0.45f);
+        var rng = new Noise(23);
+        float lp = 0f, prev = 0f;
+        Render(b, 0f, 0.45f, (t, _) =>
+        {
+            float n = rng.Next();
+            lp += 0.5f * (n - lp);
+            float hiss = lp - prev * 0.7f;
+            prev = lp;
+            return hiss * (0.6f + 0.4f * MathF.Sin(Tau * 23f * t)) * Env(t, 0.45f, 0.02f, 0.15f);
+        });
+        return Finish("Scrape", b, EffectPeak);
     }
 
     /// <summary>One of <see cref="MusicLoopCount"/> 8-second loops: bass, chords, a tune and a hi-hat.</summary>

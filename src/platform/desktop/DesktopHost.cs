@@ -24,6 +24,9 @@ public sealed class DesktopHost
     private readonly List<IDesktopLayer> layers;
     private readonly HashSet<(IDesktopLayer, string)> reported = new();
     private (int, int, bool)? seenRequest;
+    private readonly FrameGuard guard;
+    private readonly NoticeLayer notices = new();
+    private bool failed;
     private float renderScaleX = 1f, renderScaleY = 1f;
 
     public DesktopHost(Runtime runtime, DesktopOptions options, IEnumerable<IDesktopLayer> layers)
@@ -31,6 +34,9 @@ public sealed class DesktopHost
         this.runtime = runtime;
         this.options = options;
         this.layers = layers.ToList();
+        // Notices (progress that cannot be saved, a screenshot that failed) go over everything else.
+        this.layers.Add(notices);
+        guard = new FrameGuard(runtime);
         renderScaleX = renderScaleY = options.RenderPercent / 100f;
     }
 
@@ -55,13 +61,16 @@ public sealed class DesktopHost
         var startFolder = Environment.CurrentDirectory;
         scratch = Directory.CreateTempSubdirectory("zanty-taxi-").FullName;
         Environment.CurrentDirectory = scratch;
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // The window opens no larger than the reference size and is then grown to what was asked, within the display:
+        // a size far beyond the display would otherwise end in an X error before the game could say anything.
+        Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
         Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
             return 3;
         }
+        FitWindowToDisplay();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,6 +88,7 @@ public sealed class DesktopHost
             }
             foreach (var l in layers) Call(l, "Shutdown", x => x.Shutdown());
             runtime.Shutdown();
+            if (failed) return 1;
         }
         finally
         {
@@ -86,6 +96,15 @@ public sealed class DesktopHost
             TryDelete(scratch, recursive: true);
         }
         return 0;
+    }
+
+    private void FitWindowToDisplay()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowFit.Clamp(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != options.Width || h != options.Height)
+            runtime.Log.Info($"window: {options.Width}x{options.Height} does not fit the display; using {w}x{h}");
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
     }
 
     private bool StartFirstScene()
@@ -122,7 +141,7 @@ public sealed class DesktopHost
             TrackResolutionRequest(ww, wh);
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
-            FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime());
+            if (!guard.Run(() => FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime()))) { failed = true; break; }
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
             // No clear: the 3D view covers the whole window.
@@ -208,10 +227,15 @@ public sealed class DesktopHost
         catch (UnauthorizedAccessException) { }
     }
 
+    private readonly HashSet<string> failedShotFolders = new();
+
+    /// <summary>A screenshot that cannot be written is reported (one console line per folder and a notice), never thrown.</summary>
     private void SaveShot(string path)
     {
-        if (Screenshots.Capture(path)) runtime.Log.Info($"screenshot saved: {path}");
-        else runtime.Log.Error($"screenshot could not be written: {path}");
+        if (Screenshots.Capture(path, out var problem)) { runtime.Log.Info($"screenshot saved: {path}"); return; }
+        var folder = Path.GetDirectoryName(path) ?? path;
+        if (failedShotFolders.Add(folder)) runtime.Log.Info($"screenshot could not be written: {path}: {problem}");
+        notices.Show($"screenshot could not be saved: {problem}");
     }
 
     /// <summary>One failing layer must not end the game; its first failure in each call is an engine error line.</summary>

@@ -15,6 +15,7 @@ namespace Zanty.Platform.Desktop;
 public sealed class InputLayer : IDesktopLayer
 {
     private static readonly (Key Key, KeyboardKey Device)[] KeyTable = BuildKeyTable();
+    private static readonly Dictionary<int, Key> KeyOf = BuildKeyLookup();
     private static readonly (PadButton Button, GamepadButton Device)[] PadTable =
     [
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
@@ -38,6 +39,9 @@ public sealed class InputLayer : IDesktopLayer
         if (!SampleDevices) return;
         var next = input.Next;
         foreach (var (key, device) in KeyTable) next[key] = IsKeyDown(device);
+        // A key pressed and let go between two frames reads as up: the pressed queue still has it.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (KeyOf.TryGetValue(code, out var tapped) && !next[tapped]) input.Tap(tapped);
         next.PointerPosition = GetMousePosition();
         next.Pointer[0] = IsMouseButtonDown(MouseButton.Left);
         next.Pointer[1] = IsMouseButtonDown(MouseButton.Right);
@@ -70,6 +74,13 @@ public sealed class InputLayer : IDesktopLayer
         if (raw < -0.9f) triggerCalibrated[slot, which] = true;
         float v = triggerCalibrated[slot, which] ? Math.Clamp((raw + 1f) / 2f, 0f, 1f) : 0f;
         return IsGamepadButtonDown(slot, digital) ? MathF.Max(v, 1f) : v;
+    }
+
+    private static Dictionary<int, Key> BuildKeyLookup()
+    {
+        var d = new Dictionary<int, Key>();
+        foreach (var (key, device) in KeyTable) d.TryAdd((int)device, key);
+        return d;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

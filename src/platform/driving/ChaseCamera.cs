@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Physics;
 
 namespace Zanty.Platform.Driving;
 
@@ -8,6 +9,12 @@ namespace Zanty.Platform.Driving;
 /// <see cref="Height"/> above <see cref="Target"/>, along the target's heading (itself eased, so a spin does not whip
 /// the camera round), and looks at a point <see cref="LookAhead"/> in front of it. The easing is exponential in frame
 /// time, so it follows the same path at any frame rate. It jumps straight to its place when enabled.
+/// <para>Once moving faster than <see cref="TravelSpeed"/>, the heading follows the direction the target travels
+/// rather than the way its nose points, so a sliding car is filmed along its path; and the look point reaches
+/// further ahead with speed (<see cref="SpeedLookAhead"/> seconds of travel).</para>
+/// <para>With a physics world, a sphere of <see cref="Radius"/> is swept from above the target to the camera's place;
+/// anything in between (a building, a tree, a wall) pulls the camera in front of it at once, and it eases back out
+/// at <see cref="ReturnSharpness"/> when the way clears. <see cref="Shake"/> adds a short decaying tremble.</para>
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -20,8 +27,39 @@ public sealed class ChaseCamera : Behaviour
     public float PositionSharpness = 8f;
     public float HeadingSharpness = 4f;
 
-    private Vector3 heading, lastHeadingGoal, lastDesired;
+    /// <summary>Above this speed (m/s) the heading follows the direction of travel.</summary>
+    public float TravelSpeed = 3f;
+
+    /// <summary>Extra look-ahead per m/s of speed, in seconds, up to <see cref="MaxSpeedLookAhead"/> metres.</summary>
+    public float SpeedLookAhead = 0f;
+    public float MaxSpeedLookAhead = 6f;
+
+    /// <summary>Radius of the sphere kept clear between the target and the camera; 0 turns the check off.</summary>
+    public float Radius = 0.35f;
+    /// <summary>Closest the camera is pulled to the target's pivot, in metres.</summary>
+    public float MinDistance = 1.2f;
+    /// <summary>Layers that block the camera.</summary>
+    public int BlockMask = ~0;
+    public float ReturnSharpness = 3f;
+
+    private Vector3 heading, lastHeadingGoal, lastDesired, lastTargetPos, eased;
+    private float pulled;
+    private float shakeAmount, shakeLeft, shakeLength, shakeTime;
     private bool placed;
+
+    /// <summary>True when the last frame's sweep found something between the target and the camera's place.</summary>
+    public bool Blocked { get; private set; }
+
+    /// <summary>The current shake offset's size in metres (0 when still).</summary>
+    public float ShakeStrength => shakeLeft > 0 && shakeLength > 0 ? shakeAmount * shakeLeft / shakeLength : 0f;
+
+    /// <summary>Trembles the camera by up to <paramref name="metres"/>, fading out over <paramref name="seconds"/>; a stronger shake replaces a weaker one.</summary>
+    public void Shake(float metres, float seconds = 0.35f)
+    {
+        if (metres <= 0 || seconds <= 0 || metres < ShakeStrength) return;
+        shakeAmount = metres;
+        shakeLeft = shakeLength = seconds;
+    }
 
     protected internal override void OnEnable() => placed = false;
 
@@ -29,17 +67,27 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Target == null) return;
         float dt = Time.DeltaTime;
+        var pos = Target.Position;
+        var velocity = placed && dt > 0 ? (pos - lastTargetPos) / dt : Vector3.Zero;
+        if (Target.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } body) velocity = body.Velocity;
+        lastTargetPos = pos;
+        var flat = velocity with { Y = 0 };
+        float speed = flat.Length();
+
         var f = Target.Forward;
         f.Y = 0;
         if (f.LengthSquared() > 1e-6f) f = Vector3.Normalize(f);
         else f = placed ? lastHeadingGoal : -Vector3.UnitZ;
+        // Reversing keeps the camera behind the nose; only forward travel steers the heading.
+        if (speed > TravelSpeed && Vector3.Dot(flat, f) > 0) f = flat / speed;
 
         if (!placed)
         {
             heading = lastHeadingGoal = f;
             lastDesired = Desired(f);
-            Transform.Position = lastDesired;
+            eased = lastDesired;
             placed = true;
+            pulled = 0;
         }
         else if (dt > 0)
         {
@@ -47,13 +95,49 @@ public sealed class ChaseCamera : Behaviour
             heading = h.LengthSquared() > 1e-6f ? Vector3.Normalize(h) : f;
             lastHeadingGoal = f;
             var desired = Desired(heading);
-            Transform.Position = Follow(Transform.Position, lastDesired, desired, PositionSharpness, dt);
+            eased = Follow(eased, lastDesired, desired, PositionSharpness, dt);
             lastDesired = desired;
         }
-        Transform.LookAt(Target.Position + heading * LookAhead + Vector3.UnitY * LookHeight);
+        var at = KeepClear(eased, dt);
+        if (shakeLeft > 0 && dt > 0)
+        {
+            shakeTime += dt;
+            float s = ShakeStrength;
+            at += new Vector3(MathF.Sin(shakeTime * 71f), MathF.Sin(shakeTime * 53f + 1.3f), MathF.Sin(shakeTime * 61f + 2.1f) * 0.5f) * s;
+            shakeLeft = MathF.Max(0, shakeLeft - dt);
+        }
+        Transform.Position = at;
+        float ahead = LookAhead + MathF.Min(MaxSpeedLookAhead, speed * SpeedLookAhead);
+        Transform.LookAt(pos + heading * ahead + Vector3.UnitY * LookHeight);
     }
 
     private Vector3 Desired(Vector3 dir) => Target!.Position - dir * Distance + Vector3.UnitY * Height;
+
+    /// <summary>Pulls <paramref name="wanted"/> in front of whatever stands between it and the target's pivot.</summary>
+    private Vector3 KeepClear(Vector3 wanted, float dt)
+    {
+        Blocked = false;
+        var world = Radius > 0 ? Runtime?.GetService<PhysicsWorld>() : null;
+        if (world == null) return wanted;
+        var pivot = Target!.Position + Vector3.UnitY * LookHeight;
+        var toCam = wanted - pivot;
+        float full = toCam.Length();
+        if (full < 1e-4f) return wanted;
+        var dir = toCam / full;
+        var ignore = Target.SceneObject.GetComponentInParent<Rigidbody>();
+        float free = full;
+        if (world.SphereCast(pivot, Radius, dir, full, out var hit, ignore, BlockMask))
+        {
+            free = MathF.Max(MinDistance, hit.Distance - 0.05f);
+            Blocked = true;
+        }
+        // In at once, out gently: a post flicking past does not make the camera pump.
+        if (dt > 0) pulled *= MathF.Exp(-ReturnSharpness * dt);
+        pulled = Math.Clamp(MathF.Max(pulled, full - free), 0, full);
+        float reach = full - pulled;
+        if (Blocked) reach = MathF.Min(reach, free);
+        return pivot + dir * reach;
+    }
 
     /// <summary>
     /// Exact step of "close the gap at rate k" towards a goal that moved in a straight line from

@@ -116,6 +116,11 @@ public class VehicleController : Behaviour
         var (throttle, braking) = ChooseGear(gas, brake, dt);
         float drive = DriveForce(throttle, boost);
 
+        // The wheels stand only on what the car's body could touch: shapes on layers it passes through (a camera's
+        // blockers, say) are not road.
+        int groundMask = 0;
+        for (int layer = 0; layer < 32; layer++)
+            if (world.LayersCollide(SceneObject.Layer, layer)) groundMask |= 1 << layer;
         int driven = (h.FrontDrive ? 2 : 0) + (h.RearDrive ? 2 : 0);
         float massShare = h.Mass / 4f;
         int grounded = 0;
@@ -124,7 +129,7 @@ public class VehicleController : Behaviour
             ref var w = ref wheels[i];
             var mount = pos + Vector3.Transform(w.Mount, rot);
             float reach = h.SuspensionRest + h.WheelRadius;
-            if (!world.Raycast(mount, -up, reach, out var hit, ignore: body) || hit.Normal == Vector3.Zero)
+            if (!world.Raycast(mount, -up, reach, out var hit, ignore: body, layerMask: groundMask) || hit.Normal == Vector3.Zero)
             {
                 w.Grounded = false;
                 w.Compression = 0;
@@ -163,7 +168,9 @@ public class VehicleController : Behaviour
             float jLong = 0;
             if ((rear && h.RearDrive) || (!rear && h.FrontDrive)) jLong += drive / MathF.Max(1, driven) * dt;
             // Brakes and rolling resistance oppose the rolling speed but never turn it round.
-            float stop = braking * h.BrakeForce / 4f + (rear ? handbrake * h.HandbrakeForce / 2f : 0) + h.RollingResistance * load;
+            float footBrake = braking * h.BrakeForce / 4f;
+            if (h.BrakeGripShare > 0) footBrake = MathF.Min(footBrake, h.BrakeGripShare * grip / dt);
+            float stop = footBrake + (rear ? handbrake * h.HandbrakeForce / 2f : 0) + h.RollingResistance * load;
             if (throttle <= 0.01f && MathF.Abs(vLong) < 0.3f) stop += h.BrakeForce / 4f; // parked: hold still
             float stopJ = MathF.Min(stop * dt, MathF.Abs(vLong + jLong / massShare) * massShare);
             jLong -= MathF.Sign(vLong + jLong / massShare) * stopJ;
@@ -190,14 +197,40 @@ public class VehicleController : Behaviour
 
         var drag = -h.AirDrag * v * v.Length();
         body.ApplyImpulse(drag * dt);
+
+        // The world damps the body by its drag after this step: v' = v (1 - d). Give back what the car should not
+        // feel, so it ends at v (1 - d × share).
+        float d = Math.Clamp(body.Drag * dt, 0, 0.95f);
+        if (d > 0 && h.BodyDragShare < 1)
+        {
+            var vNow = body.Velocity;
+            body.ApplyImpulse(vNow * (h.Mass * d * (1 - MathF.Max(0, h.BodyDragShare)) / (1 - d)));
+        }
     }
 
+    /// <summary>
+    /// Turns the front wheels towards the asked share of the lock. The lock narrows with speed (linearly towards the
+    /// high-speed lock, and to the angle that asks for no more than <see cref="VehicleHandling.SteerLateralAccel"/>),
+    /// the wheels turn more slowly at speed, and run back to straight faster than they turn in.
+    /// </summary>
     private void SteerTowards(float steer, float dt)
     {
         var h = Handling;
-        float t = Math.Clamp(MathF.Abs(ForwardSpeed) * 3.6f / MathF.Max(1, h.SteerNarrowSpeedKmh), 0, 1);
+        float v = MathF.Abs(ForwardSpeed);
+        float t = Math.Clamp(v * 3.6f / MathF.Max(1, h.SteerNarrowSpeedKmh), 0, 1);
         float lockDeg = h.MaxSteerAngle + (h.HighSpeedSteerAngle - h.MaxSteerAngle) * t;
-        steerAngle = MathUtil.MoveTowards(steerAngle, steer * lockDeg, h.SteerRate * dt);
+        if (h.SteerLateralAccel > 0 && v > 1f)
+        {
+            float wheelBase = MathF.Abs(wheels[0].Mount.Z - wheels[2].Mount.Z);
+            if (wheelBase < 0.5f) wheelBase = h.WheelBase;
+            float gripLock = MathF.Atan(wheelBase * h.SteerLateralAccel / (v * v)) * MathUtil.Rad2Deg;
+            lockDeg = MathF.Min(lockDeg, gripLock);
+        }
+        float goal = steer * lockDeg;
+        float rate = h.SteerRate + (h.HighSpeedSteerRate - h.SteerRate) * t;
+        bool returning = MathF.Abs(goal) < MathF.Abs(steerAngle) || MathF.Sign(goal) != MathF.Sign(steerAngle);
+        if (returning) rate *= MathF.Max(1, h.SteerReturnFactor);
+        steerAngle = MathUtil.MoveTowards(steerAngle, goal, rate * dt);
     }
 
     /// <summary>Picks the gear and turns the pedals into throttle and brake: in reverse the brake pedal drives and gas brakes.</summary>

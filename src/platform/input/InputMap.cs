@@ -66,6 +66,7 @@ public sealed class InputMap
         m.Bind("Horn", Key.H, PadButton.LeftStick, PadButton.Y);
         m.Bind("Lights", Key.L, PadButton.X);
         m.Bind("Reset", Key.R, PadButton.Back);
+        m.Bind("Recover", Key.Backspace, PadButton.Y);
         m.Bind("Camera", Key.C, PadButton.RightBumper);
         m.Bind("Music", Key.M);
         m.Bind("Help", Key.F1, PadButton.LeftBumper);

@@ -58,6 +58,7 @@ public sealed class InputState : IRuntimeSystem
         Previous.CopyFrom(Current);
         Current.CopyFrom(Next);
         Next.Wheel = 0;
+        ReleaseTaps();
         for (int i = 0; i < RawInput.PadSlots; i++)
         {
             bool was = Previous.Pads[i].Connected, now = Current.Pads[i].Connected;
@@ -156,6 +157,40 @@ public sealed class InputState : IRuntimeSystem
 
     public PadState Pad(int slot) => Current.Pads[slot];
     public bool AnyPadConnected => Current.Pads.Any(p => p.Connected);
+
+    // ---- presses shorter than a frame ---------------------------------------------------
+
+    private readonly List<Key> tappedKeys = new();
+    private readonly List<int> tappedPointer = new();
+
+    /// <summary>
+    /// A key pressed and let go again since the last frame: it reads as held for exactly the coming frame, so the
+    /// press is seen once (and the release in the frame after), however short it was.
+    /// </summary>
+    public InputState Tap(Key k)
+    {
+        if (k == Key.None) return this;
+        Next[k] = true;
+        tappedKeys.Add(k);
+        return this;
+    }
+
+    /// <summary>A pointer button pressed and let go again since the last frame, at the pointer's place: one click.</summary>
+    public InputState TapPointer(int button = 0)
+    {
+        if (button is < 0 or >= RawInput.PointerButtons) return this;
+        Next.Pointer[button] = true;
+        tappedPointer.Add(button);
+        return this;
+    }
+
+    private void ReleaseTaps()
+    {
+        foreach (var k in tappedKeys) Next[k] = false;
+        foreach (var b in tappedPointer) Next.Pointer[b] = false;
+        tappedKeys.Clear();
+        tappedPointer.Clear();
+    }
 
     // ---- script (tests, autopilot) -------------------------------------------------------
 

@@ -16,6 +16,8 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
         Body = body;
+        GoodPosition = owner.Transform.Position;
+        GoodRotation = owner.Transform.Rotation;
     }
 
     public int Id { get; }
@@ -40,5 +42,9 @@ internal sealed class PhysicsBody
 
     /// <summary>A pose asked for through <see cref="Physics.Rigidbody.MovePosition"/>, reached over the next step.</summary>
     public Vector3? MoveTarget;
+
+    /// <summary>The last pose with finite numbers, where a body whose state went bad is put back.</summary>
+    public Vector3 GoodPosition;
+    public Quaternion GoodRotation = Quaternion.Identity;
     public Quaternion? RotateTarget;
 }

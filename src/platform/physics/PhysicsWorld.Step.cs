@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
             b.SeenVersion = t.Version;
             return;
         }
+        GuardBefore(b);
         var rb = b.Rigidbody;
         if (b.IsKinematic)
         {
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld
         return new Vector3(d.X, d.Y, d.Z) / sin * angle;
     }
 
-    private static void AfterStep(PhysicsBody b)
+    private void AfterStep(PhysicsBody b)
     {
         if (b.IsStatic) return;
         var t = b.Owner.Transform;
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld
             b.RotateTarget = null;
         }
         else if (!b.Body.IsActive) return;
+        if (!GuardAfter(b)) return;
         t.SetPositionAndRotation(b.Body.Position.ToN(), b.Body.Orientation.ToN());
         b.SeenVersion = t.Version;
     }

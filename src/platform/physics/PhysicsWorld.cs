@@ -118,6 +118,32 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         return true;
     }
 
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
+    /// and reports the first collider it would touch within <paramref name="maxDistance"/>, with the same filters as
+    /// <see cref="Raycast"/>. <see cref="RaycastHit.Distance"/> is how far the centre travels before touching;
+    /// <see cref="RaycastHit.Point"/> is the touching point on the obstacle and the normal points back towards the sphere.
+    /// A sphere that starts touching something reports it at distance 0.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0 || radius <= 0) return false;
+        var dir = direction / len;
+        queryIgnore = ignore?.Body?.Body;
+        queryMask = (uint)layerMask;
+        sweepDir = dir.ToJ();
+        bool found = world.DynamicTree.SweepCastSphere(radius, origin.ToJ(), sweepDir, maxDistance, sweepPre, null,
+            out var proxy, out _, out var pointB, out var n, out var lambda);
+        queryIgnore = null;
+        if (!found || proxy is not RigidBodyShape s || !Shapes.TryGetValue(s, out var info)) return false;
+        var normal = n.ToN();
+        normal = normal.LengthSquared() > 1e-12f ? -Vector3.Normalize(normal) : -dir;
+        hit = new RaycastHit(pointB.ToN(), normal, MathF.Max(0, lambda), info.Collider);
+        return true;
+    }
+
     /// <summary>Sweeps an upright capsule; the normal points into the obstacle. Used by the walkers.</summary>
     internal bool SweepCapsule(float radius, float halfLength, Vector3 center, Vector3 dir, float maxDistance, PhysicsBody? ignore, out Vector3 normal, out float distance)
     {

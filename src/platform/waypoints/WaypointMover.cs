@@ -75,6 +75,16 @@ public sealed class WaypointMover : Behaviour
         resumeAt = double.PositiveInfinity;
     }
 
+    /// <summary>Heads from where it stands for point <paramref name="index"/> and on, dropping any pause.</summary>
+    public void HeadFor(int index)
+    {
+        if (PointCount == 0) return;
+        target = ((index % PointCount) + PointCount) % PointCount;
+        paused = false;
+        resumeAt = double.PositiveInfinity;
+        running = true;
+    }
+
     /// <summary>Leaves the path where it stands; <see cref="StartMoving"/> begins again from the first point.</summary>
     public void Stop()
     {

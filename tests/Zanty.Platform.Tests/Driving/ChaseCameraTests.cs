@@ -2,6 +2,8 @@ using System.Numerics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Driving;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Tests.Physics;
 
 namespace Zanty.Platform.Tests.Driving;
 
@@ -48,5 +50,65 @@ public class ChaseCameraTests
         // It looks past the car, at a point ahead of it.
         var toAhead = Vector3.Normalize(target + forward * 4 - camera);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(look.X, 0, look.Z)), Vector3.Normalize(new Vector3(toAhead.X, 0, toAhead.Z))) > 0.999f);
+    }
+
+    /// <summary>
+    /// A car stands facing -Z with the camera 6 m behind it; a box of the given height stands 4 m behind the car.
+    /// A wall between them pulls the camera in front of the wall; a low post under the line of sight leaves it be.
+    /// </summary>
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(0.8f, false)]
+    public void A_wall_between_the_camera_and_the_car_pulls_the_camera_in_front_of_it(float wallHeight, bool blocks)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var car = f.Scene.CreateObject("Car", new Vector3(0, 0.6f, 0));
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.4f);
+        f.Body(car, 1200f).IsKinematic = true;
+        f.Box("Wall", new Vector3(0, wallHeight / 2, 4f), new Vector3(20, wallHeight, 0.4f));
+        var cam = f.Scene.CreateObject("Camera");
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.Target = car.Transform;
+        chase.Distance = 6f;
+        chase.Height = 2.2f;
+        f.Step(20);
+
+        var at = cam.Transform.Position;
+        Assert.Equal(blocks, chase.Blocked);
+        if (blocks)
+        {
+            // In front of the wall's near face, with the sphere's room to spare, and never inside it.
+            Assert.InRange(at.Z, 1f, 3.8f - chase.Radius + 0.06f);
+            Assert.True(Vector3.Distance(at, car.Transform.Position) >= chase.MinDistance - 1e-3f);
+        }
+        else Assert.InRange(at.Z, 5.9f, 6.1f);
+    }
+
+    [Fact]
+    public void A_shake_trembles_the_camera_and_dies_away()
+    {
+        var host = new HeadlessHost { Rethrow = true };
+        SceneObject? car = null, cam = null;
+        host.Runtime.StartEmptyScene("cam", s =>
+        {
+            car = s.CreateObject("Car");
+            cam = s.CreateObject("Camera");
+            cam.AddComponent<ChaseCamera>().Target = car.Transform;
+        });
+        host.Step(10, 1 / 60.0);
+        var still = cam!.Transform.Position;
+        var chase = cam.GetComponent<ChaseCamera>()!;
+        chase.Shake(0.3f, 0.4f);
+        float moved = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Step(1, 1 / 60.0);
+            moved = MathF.Max(moved, Vector3.Distance(cam.Transform.Position, still));
+        }
+        Assert.InRange(moved, 0.05f, 0.3f * 1.8f);
+        host.Step(30, 1 / 60.0);
+        Assert.Equal(0f, chase.ShakeStrength);
+        Assert.True(Vector3.Distance(cam.Transform.Position, still) < 1e-3f);
     }
 }

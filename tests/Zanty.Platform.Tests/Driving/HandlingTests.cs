@@ -5,7 +5,8 @@ namespace Zanty.Platform.Tests.Driving;
 /// <summary>
 /// The default taxi's handling, measured by test drives on a flat road against the figures it is built for: 0 to
 /// 50 km/h in about 4 s, about 120 km/h flat out, a 90° intersection turn at 30 km/h without a spin, a stop from 50 km/h
-/// in under 3 s, and reversing out of a dead end.
+/// in under 3 s, reversing out of a dead end, coasting that slows like engine braking, and steering at speed that a
+/// keyboard can hold a lane with.
 /// </summary>
 public class HandlingTests
 {
@@ -24,6 +25,8 @@ public class HandlingTests
     [InlineData("distance reversed in those 4 s, m", 5f, 30f)]
     [InlineData("speed after 3 s of gas from reversing, km/h", 10f, 60f)]
     [InlineData("sideways drift over 1 km flat out, m", 0f, 0.5f)]
+    [InlineData("speed 4 s after letting go at 50 km/h under the released-pedal drag, km/h", 30f, 42f)]
+    [InlineData("peak sideways acceleration holding full lock at 80 km/h, m/s²", 6f, 8.6f)]
     public void The_taxi_meets_its_handling_figures(string figure, float min, float max)
     {
         Assert.InRange(Measured.Value[figure], min, max);
@@ -64,6 +67,25 @@ public class HandlingTests
         m["largest slip angle in that turn, deg"] = slip;
         m["yaw rate 2 s after the turn, rad/s"] = MathF.Abs(t.Body.AngularVelocity.Y);
         m["forward speed after the turn, km/h"] = t.Controller.ForwardSpeed * 3.6f;
+
+        var c = new TestDrive();
+        c.StepUntil(() => c.Controller.SpeedKmh >= 50, 15, () => c.Set(gas: 1));
+        c.Set();
+        c.Body.Drag = 0.5f;
+        c.Drive(4);
+        m["speed 4 s after letting go at 50 km/h under the released-pedal drag, km/h"] = c.Controller.SpeedKmh;
+
+        // A held key at speed turns the car on a circle it can hold rather than to the edge of its grip.
+        var f = new TestDrive();
+        f.StepUntil(() => f.Controller.SpeedKmh >= 80, 20, () => f.Set(gas: 1));
+        float lateral = 0;
+        f.Drive(3, () =>
+        {
+            f.HoldSpeed(80);
+            f.Controller.Steer = 1;
+            lateral = MathF.Max(lateral, MathF.Abs(f.Body.AngularVelocity.Y) * f.Body.Velocity.Length());
+        });
+        m["peak sideways acceleration holding full lock at 80 km/h, m/s²"] = lateral;
 
         var r = new TestDrive();
         var r0 = r.Car.Transform.Position;

@@ -42,6 +42,40 @@ public class CatalogueTests
         Assert.Contains(message, e.Message);
     }
 
+    private const string Spread = """
+        {
+          "levels": [
+            { "timer": 200,
+              "jobs": [
+                { "passenger": 1, "spawn": "Spot01Spawn", "pick": "Spot01", "drop": "Spot02", "pickText": "Go", "dropText": "Stop" },
+                { "passenger": 1, "spawn": "Spot05Spawn", "pick": "Spot05", "drop": "Spot06", "pickText": "Go", "dropText": "Stop" }
+              ] }
+          ],
+          "freeMode": [
+            { "time": 90, "passenger": 2, "spawn": "Spot03Spawn", "pick": "Spot03", "drop": "Spot04", "pickText": "Go", "dropText": "Stop" }
+          ]
+        }
+        """;
+
+    // Every refusal names its line and field, whether the reader, the checker or the city refuses the entry.
+    [Theory]
+    [InlineData("\"timer\": 200", "\"timer\": 0", 3, "level 0, \"timer\"")]
+    [InlineData("\"passenger\": 1, \"spawn\": \"Spot05Spawn\"", "\"passenger\": -1, \"spawn\": \"Spot05Spawn\"", 6, "level 0, job 1, \"passenger\"")]
+    [InlineData("\"time\": 90", "\"time\": 0", 10, "free-mode job 0, \"time\"")]
+    [InlineData("\"pick\": \"Spot05\"", "\"pick\": \"Spot05\" \"x\"", 6, "$.levels[0].jobs[1]")]
+    [InlineData("\"pick\": \"Spot05\"", "\"pick\": \"Nowhere\"", 6, "level 0, job 1, \"pick\"")]
+    public void A_refused_entry_names_its_line_and_field(string from, string to, int line, string field)
+    {
+        var json = Spread.Replace(from, to);
+        var known = new HashSet<string> { "PlayerStart", "Spot01", "Spot01Spawn", "Spot02", "Spot03", "Spot03Spawn", "Spot04", "Spot05", "Spot05Spawn", "Spot06" };
+        var e = Assert.Throws<LevelCatalogueException>(() =>
+            LevelCatalogue.Parse(json).Resolve(n => known.Contains(n) ? new SceneObject(n) : null, 3, i => new SceneObject("P" + i)));
+        Assert.Equal("levels.json", e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith($"levels.json line {line}", e.Message);
+    }
+
     [Theory]
     [InlineData("Spot99", 12, "level 0, job 0: \"pick\" names 'Spot99', which is no place in the city")]
     [InlineData("Spot01", 1, "level 0, job 0: \"passenger\" is 1, but there are only 1 passenger templates")]

@@ -78,4 +78,49 @@ public class PauseTests
         Assert.False(w.Panels.IsPaused);
         Assert.False(w.Manager.TimeCount);
     }
+
+    [Fact]
+    public void Esc_while_the_phone_rings_pauses_and_resuming_leaves_it_ringing_without_answering_it()
+    {
+        var w = new GameplayWorld(0, 0);
+        w.StartDriving();
+        Assert.True(w.Host.StepUntil(() => w.Manager.Phonebtn!.ActiveSelf, 600));
+        Assert.Equal(0f, w.Time.TimeScale);
+
+        w.Press(Key.Escape);
+        Assert.True(w.Panels.IsPaused);
+        // Enter is both RESUME and the phone's answer: with the panel up it only resumes.
+        w.Press(Key.Enter);
+        Assert.False(w.Panels.IsPaused);
+        Assert.True(w.Manager.Phonebtn!.ActiveSelf, "the phone still rings");
+        Assert.False(w.Manager.clientcall!.ActiveSelf);
+        Assert.Equal(0f, w.Time.TimeScale);
+
+        w.Press(Key.Enter);
+        Assert.False(w.Manager.Phonebtn.ActiveSelf);
+        Assert.True(w.Manager.clientcall.ActiveSelf);
+        Assert.True(w.Host.StepUntil(() => w.Time.TimeScale == 1f, 600));
+    }
+
+    [Fact]
+    public void Esc_during_the_call_line_holds_the_call_until_resumed()
+    {
+        var w = new GameplayWorld(0, 0);
+        w.StartDriving();
+        Assert.True(w.Host.StepUntil(() => w.Manager.Phonebtn!.ActiveSelf, 600));
+        w.Press(Key.Enter);
+        Assert.True(w.Manager.clientcall!.ActiveSelf);
+        w.Press(Key.Escape);
+        Assert.True(w.Panels.IsPaused);
+
+        w.Host.Advance(Zanty_GameManager.CallLength + 2);
+        Assert.True(w.Panels.IsPaused);
+        Assert.True(w.Manager.clientcall.ActiveSelf, "the line waits for the player");
+        Assert.Equal(0f, w.Time.TimeScale);
+
+        w.Press(Key.Escape);
+        Assert.False(w.Panels.IsPaused);
+        Assert.True(w.Host.StepUntil(() => w.Time.TimeScale == 1f, 30));
+        Assert.False(w.Manager.clientcall.ActiveSelf);
+    }
 }

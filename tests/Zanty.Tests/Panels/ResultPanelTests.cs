@@ -114,6 +114,7 @@ public class ResultPanelTests
     [InlineData(0, 0, 1)]
     [InlineData(0, 8, 0)]
     [InlineData(0, 9, 0)]
+    [InlineData(0, 12, 1)] // a stored level beyond the list played level 0
     [InlineData(1, 5, 5)]
     public void Next_advances_the_level_wraps_after_eight_and_leaves_free_mode_alone(int mode, int level, int stored)
     {

@@ -1,5 +1,6 @@
 using Zanty.Game.City;
 using Zanty.Game.Scenes.World;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Rendering;
@@ -16,6 +17,9 @@ public sealed class GameplayGround
     public required Func<string, SceneObject?> Place { get; init; }
     public NavMesh? Streets { get; init; }
     public IReadOnlyList<StaticBatch> Batches { get; init; } = [];
+
+    /// <summary>Who shares the streets with the traffic (walkers, cars, crossings); none on a ground without traffic.</summary>
+    public StreetUsers? Street { get; init; }
     public IReadOnlyList<SceneObject> FuelPoints { get; init; } = [];
     public IReadOnlyList<SceneObject> PetrolStations { get; init; } = [];
     public IReadOnlyList<SceneObject> FuelPickups { get; init; } = [];
@@ -25,6 +29,7 @@ public sealed class GameplayGround
         Place = name => world.Places.TryGetValue(name, out var o) ? o : null,
         Streets = world.StreetMesh,
         Batches = world.Batches,
+        Street = world.Street,
         FuelPoints = world.PlacesOfKind(CityPlaceKind.FuelPoint).ToArray(),
         PetrolStations = world.PlacesOfKind(CityPlaceKind.PetrolStation).ToArray(),
         FuelPickups = world.PlacesOfKind(CityPlaceKind.FuelPickup).ToArray(),

@@ -31,6 +31,7 @@ public static partial class GameplaySceneParts
         var pannels = panels.AddComponent<Zanty_GamePannels>();
         Label(panels, "TimeLabel", "TIME", 22, new Vector2(0, 6), new Vector2(200, 26));
         pannels.Timer = Label(panels, "Timer", "", 40, new Vector2(0, 30), new Vector2(200, 50), bold: true);
+        panels.AddComponent<ClockWarning>().text = pannels.Timer;
 
         // Distance to the target and the speed, top left; the fuel gauge below them.
         m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
@@ -38,7 +39,18 @@ public static partial class GameplaySceneParts
         m.distance.AddComponent<DistanceReadout>().text = Label(m.distance, "Value", "", 30, new Vector2(110, 0), new Vector2(120, 60), TextAnchor.MiddleRight, bold: true);
         m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(240, 60)));
         Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
-        m.DragValue.AddComponent<SpeedReadout>().text = Label(m.DragValue, "Value", "", 30, new Vector2(96, 0), new Vector2(134, 60), TextAnchor.MiddleRight, bold: true);
+        var speed = m.DragValue.AddComponent<SpeedReadout>();
+        speed.text = Label(m.DragValue, "Value", "", 30, new Vector2(84, 0), new Vector2(110, 52), TextAnchor.MiddleRight, bold: true);
+        speed.gear = Label(m.DragValue, "Gear", "1", 30, new Vector2(196, 0), new Vector2(36, 52), bold: true);
+        speed.gear.Color = new Rgba(255, 210, 60);
+        var track = Element(m.DragValue, "GaugeTrack", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        track.Color = new Rgba(255, 255, 255, 40);
+        track.RaycastTarget = false;
+        speed.gauge = Element(m.DragValue, "Gauge", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        speed.gauge.Color = new Rgba(90, 200, 250);
+        speed.gauge.FillMethod = FillMethod.Horizontal;
+        speed.gauge.FillAmount = 0f;
+        speed.gauge.RaycastTarget = false;
         m.fuel = Hidden(Panel(canvas, "fuel", TopLeft, new Vector2(16, 152), new Vector2(320, 48)));
         Label(m.fuel, "Label", "FUEL", 22, new Vector2(14, 0), new Vector2(70, 48), TextAnchor.MiddleLeft);
         var gauge = Element(m.fuel, "Gauge", TopLeft, new Vector2(84, 14), new Vector2(140, 20)).AddComponent<UiImage>();
@@ -49,9 +61,10 @@ public static partial class GameplaySceneParts
         readout.gauge = gauge;
         readout.text = Label(m.fuel, "Percent", "100%", 24, new Vector2(232, 0), new Vector2(76, 48), TextAnchor.MiddleRight, bold: true);
 
-        // The job's description, under the timer.
-        m.DescriptionPannel = Hidden(Panel(canvas, "DescriptionPannel", Top, new Vector2(0, 112), new Vector2(720, 110)));
-        m.Descriptiontext = Label(m.DescriptionPannel, "Descriptiontext", "", 26, new Vector2(20, 10), new Vector2(680, 90), TextAnchor.MiddleCenter);
+        // The job's description, under the timer: narrow enough to clear the readouts down the left (they end at
+        // x 336) and the buttons top right, whatever the window's width.
+        m.DescriptionPannel = Hidden(Panel(canvas, "DescriptionPannel", Top, new Vector2(0, 112), new Vector2(580, 120)));
+        m.Descriptiontext = Label(m.DescriptionPannel, "Descriptiontext", "", 26, new Vector2(20, 10), new Vector2(540, 100), TextAnchor.MiddleCenter);
         m.Descriptiontext.Wrap = true;
 
         m.Uturnimage = Hidden(Panel(canvas, "Uturnimage", Middle, new Vector2(0, -60), new Vector2(320, 90)));
@@ -119,6 +132,11 @@ public static partial class GameplaySceneParts
         // Small helpers along the bottom centre.
         Button(controls, "ResetButton", Bottom, new Vector2(-170, -24), new Vector2(150, 56), "RESET (R)", "Reset", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.ResetPosition));
+        // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
+        var recovery = manager.AddComponent<TaxiRecovery>();
+        recovery.manager = m;
+        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(150, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
+            .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));
         Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.HelpPannel));
         Button(controls, "MusicButton", Bottom, new Vector2(170, -24), new Vector2(150, 56), "MUSIC (M)", "Music", new Rgba(70, 80, 96))

@@ -110,10 +110,16 @@ public static partial class GameplaySceneParts
         var camera = o.CreateChild("CutSceneCamera");
         camera.AddComponent<Camera>().Depth = 1f;
         var shot = camera.AddComponent<OpeningShot>();
-        var focus = place(LevelCatalogue.StartPlace)?.Transform.Position ?? Vector3.Zero;
+        var start = place(LevelCatalogue.StartPlace)?.Transform;
+        var focus = start?.Position ?? Vector3.Zero;
+        // Down the street from behind the start, so the descent runs along the road between the buildings; the
+        // shot lifts itself over any roof on the way.
+        var back = start == null ? Vector3.UnitZ : -start.Forward with { Y = 0 };
+        back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        var side = new Vector3(-back.Z, 0, back.X);
         shot.Focus = focus;
-        shot.From = focus + new Vector3(-60f, 45f, 60f);
-        shot.To = focus + new Vector3(-8f, 6f, 12f);
+        shot.From = focus + back * 70f + side * 10f + new Vector3(0, 45f, 0);
+        shot.To = focus + back * 12f + side * 2f + new Vector3(0, 6f, 0);
         shot.Length = Zanty_GameManager.OpeningSceneLength;
         o.SetActive(false);
         return o;

@@ -55,6 +55,9 @@ public static class LastScene
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
         GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
+        if (ground.Street != null)
+            foreach (var p in runtime.FindComponents<PassangerController>(includeInactive: true)) ground.Street.Walkers.Add(p.Transform);
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = ground.Batches;
         // The city's own light until the manager picks the level's sky.
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));

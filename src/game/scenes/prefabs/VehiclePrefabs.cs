@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Rendering;
@@ -11,13 +12,16 @@ namespace Zanty.Game.Scenes.Prefabs;
 /// The player's cars as templates. Each carries what the gameplay reads: tag "Player", a rigid body and a
 /// <see cref="VehicleController"/> with its four wheels, a chassis box, a "SeatPoint" where the passenger sits,
 /// "LeftLamp" and "RightLamp" (off until the indicators blink), a "PointerArrow" over the roof and a
-/// "TaxiTrigger" volume that meets the pick-up and drop-off zones. The car's origin is its centre of mass,
+/// "TaxiTrigger" volume that meets the pick-up and drop-off zones, and a <see cref="CrashResponse"/> with its
+/// "CrashSound" source on the effects group. The car's origin is its centre of mass,
 /// <see cref="VehicleLook.RideHeight"/> above the road at rest.
 /// <para>The prefabs folder: the templates scenes are assembled from (cars, people, zones, cameras).</para>
 /// </summary>
 public static class VehiclePrefabs
 {
     public const string PlayerTag = "Player";
+
+    private static readonly Lazy<AudioClip> ImpactClip = new(Synth.Impact), ScrapeClip = new(Synth.Scrape);
 
     /// <summary>The car models in shop order: the yellow taxi (free) first.</summary>
     public static IReadOnlyList<VehicleLook> Looks { get; } =
@@ -54,7 +58,15 @@ public static class VehiclePrefabs
         body.UseContinuousCollision = true;
         body.CanSleep = false;
         body.Extrapolate = true;
+        // At rest no pedal is held, so the car starts with the released-pedal drag the gas pedal sets on letting go.
+        body.Drag = PedalFuelController.ReleasedDrag;
         AddLook(car, look);
+        var crash = car.AddComponent<CrashResponse>();
+        var sound = car.CreateChild("CrashSound").AddComponent<AudioSource>();
+        sound.Group = AudioGroup.Effects;
+        crash.source = sound;
+        crash.impactClip = ImpactClip.Value;
+        crash.scrapeClip = ScrapeClip.Value;
 
         var controller = car.AddComponent<TaxiVehicleController>();
         controller.Handling = h;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zanty.Game.City;
 using Zanty.Game.Scenes.Prefabs;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
@@ -23,20 +24,27 @@ public sealed partial class CityWorld
     private void BuildTraffic()
     {
         var parent = Root.CreateChild("Traffic");
+        foreach (var poly in Model.NavPolygons)
+            if (poly.Area == CityNavArea.Crossing) Street.Crossings.Add(poly.Vertices);
         var walkLoops = Model.WalkerLoops.ToList();
         for (int i = 0; i < PedestrianCount && walkLoops.Count > 0; i++)
         {
             var loop = walkLoops[i % walkLoops.Count];
             int lap = i / walkLoops.Count, laps = (PedestrianCount + walkLoops.Count - 1) / walkLoops.Count;
             var look = PassengerPrefabs.Looks[i % PassengerPrefabs.Looks.Count] with { Name = $"Pedestrian{i + 1:00}" };
-            pedestrians.Add(Walker(parent, look, OnWalkSurface(loop.Points), loop.Points.Length * lap / laps));
+            var walker = Walker(parent, look, OnWalkSurface(loop.Points), loop.Points.Length * lap / laps);
+            var crossing = walker.AddComponent<CrossingWalker>();
+            crossing.mover = walker.GetComponent<WaypointMover>();
+            crossing.street = Street;
+            Street.Walkers.Add(walker.Transform);
+            pedestrians.Add(walker);
         }
         var carLoops = Model.TrafficLoops.ToList();
         for (int i = 0; i < TrafficCarCount && carLoops.Count > 0; i++)
         {
             var loop = carLoops[i % carLoops.Count];
             int lap = i / carLoops.Count, laps = (TrafficCarCount + carLoops.Count - 1) / carLoops.Count;
-            trafficCars.Add(TrafficCar(parent, i, loop.Points, loop.Points.Length * lap / laps));
+            trafficCars.Add(TrafficCar(parent, i, loop.Points, loop.Points.Length * lap / laps, Street));
         }
     }
 
@@ -58,7 +66,12 @@ public sealed partial class CityWorld
         return walker;
     }
 
-    private static SceneObject TrafficCar(SceneObject parent, int index, Vector3[] points, int start)
+    /// <summary>
+    /// A traffic car of paint <paramref name="index"/> on a loop of road points, starting at point
+    /// <paramref name="start"/>: a kinematic body on a waypoint mover, driven by a <see cref="TrafficDriver"/> that
+    /// looks out for the others of <paramref name="street"/>.
+    /// </summary>
+    public static SceneObject TrafficCar(SceneObject parent, int index, Vector3[] points, int start, StreetUsers street)
     {
         var looks = VehiclePrefabs.Looks;
         // Traffic wears ordinary paint: the player's yellow and the taxi sign stay the player's own.
@@ -87,6 +100,13 @@ public sealed partial class CityWorld
         body.IsKinematic = true;
         body.CanSleep = false;
         Follow(car, points, start, TrafficSpeed, 120f);
+        var driver = car.AddComponent<TrafficDriver>();
+        driver.mover = car.GetComponent<WaypointMover>();
+        driver.street = street;
+        driver.CruiseSpeed = TrafficSpeed;
+        driver.HalfWidth = look.Width * 0.5f;
+        driver.FrontOffset = look.Length * 0.5f;
+        street.Cars.Add(driver);
         return car;
     }
 

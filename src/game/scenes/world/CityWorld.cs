@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.City;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
@@ -51,6 +52,9 @@ public sealed partial class CityWorld
     /// <summary>The named places by name, each an object at the place's position facing its way.</summary>
     public IReadOnlyDictionary<string, SceneObject> Places => places;
 
+    /// <summary>The walkers, traffic cars and crossings the traffic looks out for; the gameplay scene adds its passengers.</summary>
+    public StreetUsers Street { get; } = new();
+
     public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
     public IReadOnlyList<SceneObject> TrafficCars => trafficCars;
 
@@ -65,7 +69,7 @@ public sealed partial class CityWorld
     {
         var world = new CityWorld(city, scene.CreateObject("City"));
         world.BuildGeometry();
-        world.BuildColliders();
+        world.BuildColliders(scene.Runtime.GetService<PhysicsWorld>());
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
         world.BuildLamps();
@@ -88,8 +92,22 @@ public sealed partial class CityWorld
         batches.Add(batch);
     }
 
-    private void BuildColliders()
+    /// <summary>Physics layer of the camera's blockers: nothing else collides with it, the chase camera's sweep meets it.</summary>
+    public const int CameraBlockerLayer = 7;
+
+    private void BuildColliders(PhysicsWorld? physics)
     {
+        // Without a physics world to keep them apart from the cars, the blockers would be walls: leave them out.
+        var blockers = Root.CreateChild("CameraBlockers");
+        blockers.Layer = CameraBlockerLayer;
+        if (physics != null)
+            for (int layer = 0; layer < 32; layer++) physics.SetLayerCollision(CameraBlockerLayer, layer, false);
+        foreach (var c in physics == null ? [] : Model.CameraBlockers)
+        {
+            var o = blockers.CreateChild("Canopy", c.Center);
+            o.Layer = CameraBlockerLayer;
+            o.AddComponent<BoxCollider>().Size = c.Size;
+        }
         var parent = Root.CreateChild("Colliders");
         foreach (var c in Model.Colliders)
         {

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Zanty.Game.Guidance;
+using Zanty.Game.Level;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Platform.Driving;
+
+namespace Zanty.Game.Taxi;
+
+/// <summary>
+/// The way out for a stuck taxi ("recover": Backspace or the pad's Y). Unlike the reset button, which puts the taxi
+/// back at the job's start, this puts it upright on the road nearest to where it is, clear of the kerbs and of the
+/// traffic, facing along the route to the current target, standing still, behind a short fade. It is refused while
+/// the controls are hidden, while something holds the car (a zone's hand-over or a petrol station keeps its body
+/// kinematic), and while the game is paused or stands still.
+/// </summary>
+public sealed class TaxiRecovery : Behaviour
+{
+    public Zanty_GameManager? manager;
+
+    /// <summary>Seconds the fade covers the jump.</summary>
+    public float FadeTime = 0.5f;
+
+    /// <summary>How far (metres) it looks for the road around the taxi.</summary>
+    public float SearchRadius = 60f;
+
+    /// <summary>Room kept on each side of the taxi's middle, and ahead and behind it, on the road.</summary>
+    public float HalfWidth = 1.3f, HalfLength = 2.6f;
+
+    private readonly NavPath path = new();
+
+    /// <summary>Times the taxi was recovered.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>Puts the taxi back on the road; false (and nothing done) when recovering is not allowed now.</summary>
+    public bool Recover()
+    {
+        var m = manager ?? Zanty_GameManager.instance;
+        var taxi = m?.Player;
+        if (m == null || taxi == null || taxi.IsDestroyed) return false;
+        if (m.VehicleControls is not { ActiveInHierarchy: true }) return false;
+        if (Time.TimeScale <= 0f || Zanty_GamePannels.instance is { IsPaused: true } or { Outcome: not LevelOutcome.None }) return false;
+        var body = taxi.GetComponent<Rigidbody>();
+        if (body == null || body.IsKinematic) return false;
+        if (taxi.GetComponent<VehicleController>() is { CanControl: false }) return false;
+        var roads = RuntimeOrThrow.GetService<NavMesh>();
+        if (roads == null) return false;
+
+        var from = taxi.Transform.Position;
+        if (!NearestRoad(roads, from, out var onRoad)) return false;
+        var target = taxi.GetComponentInChildren<ArrowDirection>(includeInactive: true)?.target;
+        var heading = RouteHeading(roads, onRoad, target, taxi.Transform.Forward);
+        var spot = ClearSpot(roads, onRoad, heading);
+
+        float ground = taxi.GetComponent<Taxi_Handler>()?.SitPoint?.Transform.LocalPosition.Y ?? -0.6f;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-heading.X, -heading.Z));
+        body.IsKinematic = true;
+        body.Position = spot - Vector3.UnitY * ground;
+        body.Rotation = rotation;
+        body.IsKinematic = false;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Recoveries++;
+
+        if (Zanty_GamePannels.instance?.FaidInPannel is { } fade)
+        {
+            fade.SetActive(true);
+            CancelInvoke(nameof(EndFade));
+            Invoke(nameof(EndFade), FadeTime);
+        }
+        return true;
+    }
+
+    /// <summary>The button's handler (a button's event cannot use the result).</summary>
+    public void RecoverTaxi() => Recover();
+
+    private void EndFade()
+    {
+        // The fade belongs to the hand-overs too: leave it to a sequence that started meanwhile.
+        var taxi = (manager ?? Zanty_GameManager.instance)?.Player;
+        if (taxi?.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
+        Zanty_GamePannels.instance?.FaidInPannel?.SetActive(false);
+    }
+
+    private static bool NearestRoad(NavMesh roads, Vector3 at, out Vector3 onRoad)
+    {
+        foreach (var r in new[] { 3f, 10f, 25f, 60f })
+            if (roads.SamplePosition(at with { Y = 0 }, r, out onRoad)) return true;
+        onRoad = at;
+        return false;
+    }
+
+    /// <summary>The way the route leaves <paramref name="at"/> towards the target; the taxi's own heading when there is none.</summary>
+    private Vector3 RouteHeading(NavMesh roads, Vector3 at, Transform? target, Vector3 fallback)
+    {
+        if (target != null && roads.CalculatePath(at, target.Position, path))
+        {
+            var corners = path.Corners;
+            for (int i = 1; i < corners.Count; i++)
+            {
+                var d = corners[i] - at;
+                d.Y = 0;
+                if (d.Length() > 1.5f) return Vector3.Normalize(d);
+            }
+        }
+        fallback.Y = 0;
+        return fallback.LengthSquared() > 1e-6f ? Vector3.Normalize(fallback) : -Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// A spot near <paramref name="at"/> where the taxi's whole outline lies on the road and no traffic car stands:
+    /// it slides across the road first, then along it.
+    /// </summary>
+    private Vector3 ClearSpot(NavMesh roads, Vector3 at, Vector3 heading)
+    {
+        var right = new Vector3(-heading.Z, 0, heading.X);
+        Vector3? firstOnRoad = null;
+        foreach (float along in new[] { 0f, 6f, -6f, 12f, 18f })
+            foreach (float side in new[] { 0f, 1f, -1f, 2f, -2f, 3f, -3f, 4f, -4f })
+            {
+                var p = at + heading * along + right * side;
+                if (!Fits(roads, p, heading, right)) continue;
+                firstOnRoad ??= p;
+                if (!TrafficNear(p)) return p;
+            }
+        return firstOnRoad ?? at;
+    }
+
+    private bool Fits(NavMesh roads, Vector3 p, Vector3 fwd, Vector3 right)
+    {
+        foreach (var (f, s) in new[] { (0f, 0f), (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
+            if (!roads.TryGetHeight(p + fwd * (f * HalfLength) + right * (s * HalfWidth), 0.5f, out _)) return false;
+        return true;
+    }
+
+    private bool TrafficNear(Vector3 p)
+    {
+        foreach (var car in RuntimeOrThrow.FindComponents<Vehicle.TrafficDriver>())
+        {
+            var d = car.Transform.Position - p;
+            d.Y = 0;
+            if (d.Length() < 6f) return true;
+        }
+        return false;
+    }
+}

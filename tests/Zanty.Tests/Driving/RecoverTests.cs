@@ -1,0 +1,117 @@
+using System.Numerics;
+using Zanty.Game.Guidance;
+using Zanty.Game.Level;
+using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Taxi;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+using Zanty.Platform.Input;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+using Zanty.Tests.Worlds;
+
+namespace Zanty.Tests.Driving;
+
+/// <summary>Level 0 in the real gameplay scene and city, the taxi driven hard up against a building far from its route.</summary>
+public sealed class RecoverTests
+{
+    private const double Frame = 1.0 / 30.0;
+
+    private sealed class Play
+    {
+        public Play()
+        {
+            var scenes = new SceneRegistry();
+            LastScene.Register(scenes);
+            Host = GameHost.Create(new RuntimeOptions { Scenes = scenes, RandomSeed = 5 });
+            Input = Host.Runtime.Service<InputState>();
+            Host.Runtime.StartScene(LastScene.Name);
+            Assert.True(Host.StepUntil(() => Host.Runtime.FindComponent<Zanty_GameManager>()?.Player != null, 30, Frame));
+            Manager = Host.Runtime.FindComponent<Zanty_GameManager>()!;
+            Manager.StartTimer();
+            Host.Advance(6, Frame);
+            Manager.client1();
+            Host.Advance(4, Frame);
+            Taxi = Manager.Player!;
+            Body = Taxi.GetComponent<Rigidbody>()!;
+            Roads = Host.Runtime.GetService<NavMesh>()!;
+        }
+
+        public HeadlessHost Host { get; }
+        public InputState Input { get; }
+        public Zanty_GameManager Manager { get; }
+        public SceneObject Taxi { get; }
+        public Rigidbody Body { get; }
+        public NavMesh Roads { get; }
+
+        public void Press(Key key)
+        {
+            Input.Hold(key);
+            Host.Step(1, Frame);
+            Input.Release(key);
+            Host.Step(1, Frame);
+        }
+
+        /// <summary>Puts the taxi nose-first against the east face of a building about 150 m from where it started.</summary>
+        public void WedgeAgainstAFarBuilding()
+        {
+            var start = Taxi.Transform.Position;
+            var building = Host.Runtime.FindComponents<BoxCollider>()
+                .Where(b => b.SceneObject.Name == "Building" && MathF.Abs(b.SceneObject.Transform.Rotation.Y) < 1e-3f)
+                .OrderBy(b => MathF.Abs(Vector3.Distance(b.Transform.Position, start) - 150f))
+                .First();
+            var face = building.Transform.Position + new Vector3(building.Size.X / 2 + 2.3f, 0, 0);
+            Body.IsKinematic = true;
+            Body.Position = face with { Y = 0.7f };
+            Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // facing -X, into the wall
+            Body.IsKinematic = false;
+            Host.Advance(1, Frame);
+        }
+    }
+
+    [Fact]
+    public void Recover_puts_the_taxi_on_the_road_facing_the_route_standing_still()
+    {
+        var p = new Play();
+        var spawn = p.Taxi.Transform.Position;
+        p.WedgeAgainstAFarBuilding();
+        var stuck = p.Taxi.Transform.Position;
+        Assert.False(p.Roads.TryGetHeight(stuck with { Y = 0 }, 0.5f, out _), "the taxi is off the road to begin with");
+
+        p.Press(Key.Backspace);
+        p.Host.Advance(1, Frame);
+
+        var at = p.Taxi.Transform.Position;
+        var fwd = p.Taxi.Transform.Forward;
+        var right = p.Taxi.Transform.Right;
+        foreach (var corner in new[] { Vector3.Zero, fwd * 2.2f + right * 0.9f, fwd * 2.2f - right * 0.9f, -fwd * 2.2f + right * 0.9f, -fwd * 2.2f - right * 0.9f })
+            Assert.True(p.Roads.TryGetHeight((at + corner) with { Y = 0 }, 0.5f, out _), $"{corner} of the taxi is off the road at {at}");
+        Assert.True(Vector3.Distance(at, stuck) < 40f, "it went to the road nearest to it");
+        Assert.True(Vector3.Distance(at, spawn) > 20f, "not back to the job's start");
+        Assert.True(p.Body.Velocity.Length() < 0.5f);
+        Assert.True(Vector3.Dot(p.Taxi.Transform.Up, Vector3.UnitY) > 0.99f);
+
+        var target = p.Taxi.GetComponentInChildren<ArrowDirection>(includeInactive: true)!.target!;
+        var path = new NavPath();
+        Assert.True(p.Roads.CalculatePath(at with { Y = 0 }, target.Position, path));
+        var way = path.Corners.Skip(1).First(c => Vector3.Distance(c with { Y = 0 }, at with { Y = 0 }) > 1.5f) - at;
+        way.Y = 0;
+        Assert.True(Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(fwd with { Y = 0 })) > 0.95f, "it faces along the route");
+    }
+
+    [Fact]
+    public void Recover_is_refused_while_a_zone_holds_the_car()
+    {
+        var p = new Play();
+        p.WedgeAgainstAFarBuilding();
+        var recovery = p.Host.Runtime.FindComponent<TaxiRecovery>()!;
+        p.Body.IsKinematic = true;
+        var held = p.Taxi.Transform.Position;
+        p.Press(Key.Backspace);
+        Assert.Equal(0, recovery.Recoveries);
+        Assert.Equal(held, p.Taxi.Transform.Position);
+        p.Body.IsKinematic = false;
+        p.Press(Key.Backspace);
+        Assert.Equal(1, recovery.Recoveries);
+    }
+}
