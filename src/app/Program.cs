@@ -50,12 +50,13 @@ public static class Program
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
-            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>().KeepPlaying = switches.KeepPlaying;
         });
         MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes, switches.Autodrive);
         AdsDemoScene.Register(scenes, switches.AdsDemoScript);
+        TestAdsCallingScene.Register(scenes);
         PanelsPreview.Register(scenes);
         CityTourScene.Register(scenes, switches.Tour);
         SaveSoakScene.Register(scenes);

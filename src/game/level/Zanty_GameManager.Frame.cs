@@ -9,9 +9,13 @@ public sealed partial class Zanty_GameManager
     private string? shownTimerText;
     private int shownSeconds = int.MinValue;
 
+    /// <summary>Game seconds driven with the clock running, this scene: free mode's run time.</summary>
+    public float DrivenTime { get; private set; }
+
     protected override void OnFrame()
     {
         if (!TimeCount) return;
+        DrivenTime += Time.DeltaTime;
         var job = Job;
         job.Clock = CountDown(job.Clock);
     }
