@@ -210,6 +210,24 @@ public sealed class PrefsTests : IDisposable
         Assert.Single(log.Lines, l => l.StartsWith("preferences: could not save"));
     }
 
+    // The reason names what the player can mend: the file in a folder's place, or the existing folder that refuses
+    // (not a folder below it that was never made), or else what the system said.
+    [Theory]
+    [InlineData("file in the way", "{dir}/blocker is a file, not a folder")]
+    [InlineData("refused", "no permission to write in {dir}")]
+    [InlineData("disk full", "No space left on device")]
+    public void A_failed_write_is_described_by_what_stands_in_its_way(string what, string expected)
+    {
+        File.WriteAllText(Path.Combine(dir, "blocker"), "x");
+        var (file, error) = what switch
+        {
+            "file in the way" => (Path.Combine(dir, "blocker", "screenshots", "shot.png"), (Exception)new IOException("Not a directory")),
+            "refused" => (Path.Combine(dir, "screenshots", "deeper", "shot.png"), new UnauthorizedAccessException("Access denied")),
+            _ => (Path.Combine(dir, "prefs.txt"), new IOException("No space left on device")),
+        };
+        Assert.Equal(expected.Replace("{dir}", dir), PathProblem.Describe(file, error));
+    }
+
     [Fact]
     public void Saving_resumes_with_one_line_when_the_folder_can_be_written_again()
     {
