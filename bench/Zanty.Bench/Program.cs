@@ -16,6 +16,12 @@ public static class Program
             CityPreview.Run(args[1], args.Length > 2 && args[2] == "nav", zoom);
             return;
         }
+        // "figures" prints each speed figure against its floor in one run (a few minutes), no BenchmarkDotNet.
+        if (args.Length >= 1 && args[0] == "figures")
+        {
+            Figures.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

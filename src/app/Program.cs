@@ -56,6 +56,7 @@ public static class Program
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes, switches.Autodrive);
         AdsDemoScene.Register(scenes, switches.AdsDemoScript);
+        TestAdsCallingScene.Register(scenes);
         PanelsPreview.Register(scenes);
         CityTourScene.Register(scenes, switches.Tour);
         SaveSoakScene.Register(scenes);

@@ -34,6 +34,13 @@ public sealed class LevelCatalogue
 
     public static LevelCatalogue LoadDefault() => Load(DefaultPath);
 
+    /// <summary>The phone-call cut scenes a level may open with ("call").</summary>
+    public static readonly IReadOnlyList<string> PhoneCalls =
+        ["CutScene1", "CutScene2", "CutScene3", "CutScene4", "CutScene5", "CutScene6", "CutScene7", "CutScene8"];
+
+    /// <summary>The level whose scenery holds a road cut scene ("roadScene").</summary>
+    public const int RoadSceneLevel = 1;
+
     public static LevelCatalogue Load(string path)
     {
         string text;
@@ -76,7 +83,14 @@ public sealed class LevelCatalogue
             if (l.jobs == null || l.jobs.Count == 0) throw Refuse(path + ".jobs", where, "jobs", "\"jobs\" is missing or empty");
             var jobs = new List<JobEntry>();
             for (int j = 0; j < l.jobs.Count; j++) jobs.Add(Job(l.jobs[j], $"{path}.jobs[{j}]", $"{where}, job {j}", freeMode: false, Refuse));
-            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs));
+            var call = string.IsNullOrWhiteSpace(l.call) ? null : l.call.Trim();
+            if (call != null && !PhoneCalls.Contains(call))
+                throw Refuse(path + ".call", where, "call", $"\"call\" is '{call}'; the calls are {string.Join(", ", PhoneCalls)}");
+            var road = string.IsNullOrWhiteSpace(l.roadScene) ? null : l.roadScene.Trim();
+            // The road scene is part of the scenery that only level 1 shows.
+            if (road != null && i != RoadSceneLevel)
+                throw Refuse(path + ".roadScene", where, "roadScene", $"\"roadScene\" belongs to level {RoadSceneLevel}, whose scenery holds it");
+            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs, call, road));
         }
         var free = new List<JobEntry>();
         for (int i = 0; i < data.freeMode.Count; i++) free.Add(Job(data.freeMode[i], $"freeMode[{i}]", $"free-mode job {i}", freeMode: true, Refuse));
@@ -87,6 +101,8 @@ public sealed class LevelCatalogue
     public IReadOnlyCollection<string> PlaceNames()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal) { StartPlace };
+        foreach (var level in Levels)
+            if (level.RoadScene != null) names.Add(level.RoadScene);
         foreach (var job in Levels.SelectMany(l => l.Jobs).Concat(FreeMode))
         {
             names.Add(job.Spawn);
@@ -227,6 +243,8 @@ public sealed class LevelCatalogue
         public string? name { get; set; }
         public float timer { get; set; }
         public List<JobData?>? jobs { get; set; }
+        public string? call { get; set; }
+        public string? roadScene { get; set; }
     }
 
     private sealed class JobData

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zanty.Game.Ads;
+using Zanty.Game.Analytics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
 using Zanty.Platform.UI;
@@ -117,6 +118,7 @@ public sealed class Zanty_GamePannels : Behaviour
         Complete_Pannel!.SetActive(true);
         manager.TimeCount = false;
         ProgressRules.LevelCompleted(prefs, manager.LevelCount);
+        FireBaseCustomAnalytics.logLevelCompleted(LevelText(manager));
         if (CoinsEarnedText != null) CoinsEarnedText.Text = "+" + PrefKeys.LevelReward.ToString(CultureInfo.InvariantCulture) + " coins";
         if (BalanceText != null) BalanceText.Text = "Balance: " + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture) + " coins";
     }
@@ -147,6 +149,7 @@ public sealed class Zanty_GamePannels : Behaviour
         if (Outcome != LevelOutcome.None) return false;
         Outcome = LevelOutcome.Failed;
         FailReason = reason;
+        if (Zanty_GameManager.instance is { } m) FireBaseCustomAnalytics.logLevelFailed(LevelText(m));
         ClosePause();
         Fail_Pannel!.SetActive(true);
         if (FailReasonText != null) FailReasonText.Text = ReasonText(reason);
@@ -180,7 +183,8 @@ public sealed class Zanty_GamePannels : Behaviour
     public void GamePause()
     {
         if (Outcome != LevelOutcome.None) return;
-        if (!IsPaused)
+        bool fresh = !IsPaused;
+        if (fresh)
         {
             scaleBeforePause = Time.TimeScale;
             MuteButtonsBehindPause();
@@ -188,7 +192,12 @@ public sealed class Zanty_GamePannels : Behaviour
         Pause_Pannel!.SetActive(true);
         Zanty_GameManager.instance!.TimeCount = false;
         Time.TimeScale = 0f;
+        // A second press while the panel is up is no new pause.
+        if (fresh) FireBaseCustomAnalytics.logLevelPaused(LevelText(Zanty_GameManager.instance));
     }
+
+    /// <summary>The level's name in the analytics events ("Level 3", "Free mode 1").</summary>
+    public static string LevelText(Zanty_GameManager m) => LevelAnalytics.LevelText(m.ModeCount, m.LevelCount, m.FreeModeCount);
 
     /// <summary>
     /// Back to play; the countdown runs from here, even if the start button was never pressed. Time runs as it

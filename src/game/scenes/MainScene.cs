@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zanty.Game.Frontend;
+using Zanty.Game.Quality;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -45,6 +46,7 @@ public static partial class MainScene
         var manager = scene.CreateObject("MenuManager");
         var menu = manager.AddComponent<Zanty_mainmenu>();
         var script = manager.AddComponent<MainMenuScript>();
+        manager.AddComponent<QualitySettingsAdjuster>().thisSceneType = SceneType.Mainmenu;
         var music = manager.AddComponent<AudioSource>();
         music.Group = AudioGroup.Music;
         music.Loop = true;

@@ -22,11 +22,12 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly List<IDesktopLayer> layers;
     private readonly HashSet<(IDesktopLayer, string)> reported = new();
-    private (int, int, bool)? seenRequest;
     private readonly FrameGuard guard;
     private readonly NoticeLayer notices = new();
     private bool failed;
     private float renderScaleX = 1f, renderScaleY = 1f;
+    private bool vsyncOn;
+    private int frameCap;
 
     public DesktopHost(Runtime runtime, DesktopOptions options, IEnumerable<IDesktopLayer> layers)
     {
@@ -75,6 +76,10 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetTargetFPS(options.FrameCap);
+            vsyncOn = options.VSync;
+            frameCap = options.FrameCap;
+            runtime.App.VSync = vsyncOn;
+            runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
             if (!StartFirstScene()) return 2;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
@@ -131,7 +136,8 @@ public sealed class DesktopHost
             }
             runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             runtime.App.HasFocus = Raylib.IsWindowFocused();
-            TrackResolutionRequest(ww, wh);
+            TrackResolutionRequest();
+            TrackPacing();
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
             if (!guard.Run(() => FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime()))) { failed = true; break; }
@@ -186,18 +192,31 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// The game asks for a render size in pixels of the screen it last read; keeping it as a share of that
-    /// screen lets the reduced size follow the window through resizes and full-screen toggles. The request's
-    /// full-screen flag is left to the player's F11.
+    /// The game asks for a render size in pixels of its recorded native size; drawing that share of the window
+    /// lets the reduced size follow the window through resizes and full-screen toggles. The request's full-screen
+    /// flag is left to the player's display setting. Without a request the tool switch --render-percent holds.
     /// </summary>
-    private void TrackResolutionRequest(int ww, int wh)
+    private void TrackResolutionRequest()
     {
-        var req = runtime.App.ResolutionRequest;
-        if (req == seenRequest) return;
-        seenRequest = req;
-        if (req is not { } r) return;
-        renderScaleX = Math.Clamp((float)r.Width / ww, 0.25f, 1f);
-        renderScaleY = Math.Clamp((float)r.Height / wh, 0.25f, 1f);
+        if (runtime.App.ResolutionRequest == null) return;
+        (renderScaleX, renderScaleY) = runtime.App.RenderShare;
+    }
+
+    /// <summary>The game's vsync and frame cap settings, applied when they change.</summary>
+    private void TrackPacing()
+    {
+        var app = runtime.App;
+        if (app.VSync != vsyncOn)
+        {
+            vsyncOn = app.VSync;
+            if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (app.FrameCap != frameCap)
+        {
+            frameCap = Math.Max(0, app.FrameCap);
+            Raylib.SetTargetFPS(frameCap);
+        }
     }
 
     private string? scratch;

@@ -8,7 +8,7 @@ namespace Zanty.Platform.Physics;
 /// One Jitter2 body and what it stands for: a <see cref="Rigidbody"/>, a walker's <see cref="CharacterController"/>,
 /// or the static colliders of one scene object. The body's origin is the owner's transform origin.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public PhysicsBody(int id, SceneObject owner, Rigidbody? rigidbody, Jitter2.Dynamics.RigidBody body)
     {
@@ -47,4 +47,17 @@ internal sealed class PhysicsBody
     public Vector3 GoodPosition;
     public Quaternion GoodRotation = Quaternion.Identity;
     public Quaternion? RotateTarget;
+
+    /// <summary>The world a static body tells when its owner moves (static bodies are not looked at otherwise), or null.</summary>
+    public PhysicsWorld? MoveListener;
+
+    /// <summary>True while the body waits in its world's list of moved static bodies.</summary>
+    public bool MoveQueued;
+
+    void ITransformWatcher.Moved(Transform transform)
+    {
+        if (MoveQueued || MoveListener == null) return;
+        MoveQueued = true;
+        MoveListener.StaticMoved(this);
+    }
 }

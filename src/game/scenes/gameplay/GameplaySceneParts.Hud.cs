@@ -1,6 +1,7 @@
 using Zanty.Game.Taxi;
 using Zanty.Game.Hud;
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Level;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
@@ -91,9 +92,9 @@ public static partial class GameplaySceneParts
         phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
         m.Phonebtn = Hidden(phone.SceneObject);
 
-        // The skip button ends an opening cut scene; play hides it.
-        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(180, 60), "SKIP", "Cancel", new Rgba(70, 80, 96));
-        skip.OnClick.Add(manager, nameof(Zanty_GameManager.S_Off));
+        // The skip button ends the cut scene that opens the level; play hides it.
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (ENTER)", "Cancel", new Rgba(70, 80, 96));
+        skip.OnClick.Add(manager, nameof(CutSceneSkip.SkipNow));
         m.SkipButton = skip.SceneObject;
 
         BuildDrivingControls(canvas, m, links, gauge);

@@ -1,8 +1,9 @@
 using Zanty.Game.Look;
-using Zanty.Game.Cutscenes;
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
+using Zanty.Game.Quality;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
@@ -30,11 +31,17 @@ public static partial class GameplaySceneParts
     /// <paramref name="place"/> finds a named place of the city; each job's passenger is a copy of its template,
     /// placed inactive in the scene.
     /// </summary>
+    /// <summary>How long the frame rate must stay low in play before the 3D view is drawn smaller.</summary>
+    public const float LowRateSeconds = 5f;
+
     public static Zanty_GameManager Build(Scene scene, GameplayTemplates templates, Func<string, SceneObject?> place, LevelCatalogue catalogue)
     {
         var runtime = scene.Runtime;
         var managerObject = scene.CreateObject("Zanty_GameManager");
         var m = managerObject.AddComponent<Zanty_GameManager>();
+        var quality = managerObject.AddComponent<QualitySettingsAdjuster>();
+        quality.thisSceneType = SceneType.Gameplay;
+        quality.timerForFPS_Low = LowRateSeconds;
         m.Vehicles = templates.Vehicles.ToArray();
         m.PickCollider = templates.PickZone;
         m.DropCollider = templates.DropZone;
@@ -66,6 +73,8 @@ public static partial class GameplaySceneParts
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);
+        // Enter, Space, the pad's A and the skip button move on or end whichever cut scene plays.
+        managerObject.AddComponent<CutSceneSkip>().Opening = m.Cut_Scene_New;
 
         m.ScenePrefebs = new SceneObject[catalogue.Levels.Count];
         var content = scene.CreateObject("ScenePrefebs");

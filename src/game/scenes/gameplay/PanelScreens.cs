@@ -67,6 +67,7 @@ public static class PanelScreens
         pause.AddComponent<MenuPanel>().First = resume;
         pannels.Pause_Pannel = Hidden(pause);
 
+        AdPlacements.Build(canvas, pannels);
         // The arrow keys and the pad move a visible focus between the panels' buttons; Enter presses it.
         MenuKit.Navigator(canvas);
     }
