@@ -42,9 +42,16 @@ public sealed partial class Zanty_GameManager
         int seconds = (int)MathF.Round(left, MidpointRounding.AwayFromZero);
         if (seconds == shownSeconds && ReferenceEquals(text.Text, shownTimerText)) return;
         shownSeconds = seconds;
-        shownTimerText = left.ToString("F0", CultureInfo.InvariantCulture);
+        shownTimerText = SecondsText(seconds);
         text.Text = shownTimerText;
     }
+
+    // The clock's texts, made once for the process: a counting level allocates nothing, also when the number changes.
+    private static readonly string[] SecondsTexts =
+        Enumerable.Range(0, 1000).Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string SecondsText(int seconds) =>
+        (uint)seconds < (uint)SecondsTexts.Length ? SecondsTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
 
     public void pointerdown_left() => Taxi_Handler.instance!.left_light!.SetActive(true);
     public void pointerup_left() => Taxi_Handler.instance!.left_light!.SetActive(false);

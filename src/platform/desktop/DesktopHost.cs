@@ -65,6 +65,7 @@ public sealed class DesktopHost
         // The window opens no larger than the reference size and is then grown to what was asked, within the display:
         // a size far beyond the display would otherwise end in an X error before the game could say anything.
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
+        DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {

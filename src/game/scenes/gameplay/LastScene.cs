@@ -65,6 +65,7 @@ public static class LastScene
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
 
         BuildFuel(scene, ground);
+        WorldServices.Build(scene, ground.City, templates.Vehicles, manager);
         // The run's mediation manager, unless an earlier scene brought one (the first stays, a newcomer goes).
         scene.CreateObject("AdsManager").AddComponent<Ads.AdmobAdsManager>();
     }
