@@ -51,6 +51,7 @@ public static class Program
         {
             LastScene.Build(scene);
             if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>().KeepPlaying = switches.KeepPlaying;
+            if (switches.StartAt is { Length: > 0 } startAt) scene.CreateObject("StartPlacer").AddComponent<StartPlacer>().Where = startAt;
         });
         MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
