@@ -16,6 +16,9 @@ public static partial class MainScene
     /// <summary>Where the main panel's banner goes: the top middle, clear of the title, the coin bar and the buttons.</summary>
     public const AdPosition BannerPosition = AdPosition.Top;
 
+    /// <summary>The menu's pop-ups, over the main panel.</summary>
+    public static readonly string[] Popups = ["SettingsPanel", "PrivacyPanel", "ExitPanel", "RateUsPanel", "MoreAppsPanel", "WatchVideo"];
+
     /// <summary>Seconds after the menu starts before its banner is asked for, time enough for the ad layer to start.</summary>
     public const float BannerDelay = 1.5f;
 
@@ -42,6 +45,9 @@ public static partial class MainScene
         wait.isSingle = true;
         wait.eventUnity.Add(slot, "SetActive", true);
         relays.CreateChild("Start").AddComponent<OnAwake_>().eventUnity.Add(wait.SceneObject, nameof(OnWait.Call), BannerDelay);
+        // A pop-up puts the banner away while it is up: the banner would lie over the pop-up's top edge.
+        foreach (var popup in Popups)
+            canvas.FindChild(popup)!.AddComponent<Banner_Check>().banners = [slot];
 
         // The ad icon: the newest of our other games, in its slot in the lower right. The menu hides and shows
         // the slot; with ads switched off the icon inside it stays hidden.

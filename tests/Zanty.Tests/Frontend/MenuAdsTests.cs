@@ -73,6 +73,19 @@ public sealed class MenuAdsTests
         var banner = Assert.Single(network.VisibleBanners());
         Assert.Equal(MainScene.BannerPosition, banner.Position);
 
+        // A pop-up puts it away while it is up.
+        foreach (var (open, close) in new[] { ("MainPanel/Settings", "SettingsPanel/Close"), ("MainPanel/Quit", "ExitPanel/No"), ("MainPanel/PrivacyButton", "PrivacyPanel/Close") })
+        {
+            w.Click(open);
+            w.Host.Step();
+            Assert.Empty(network.VisibleBanners());
+            w.Click(close);
+            w.Host.Step();
+            worker.RunPending();
+            w.Host.Step();
+            Assert.Single(network.VisibleBanners());
+        }
+
         w.Click("MainPanel/Play");
         w.Host.Step();
         Assert.Empty(network.VisibleBanners());
