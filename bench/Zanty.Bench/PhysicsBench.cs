@@ -29,7 +29,7 @@ public class PhysicsBench
     {
         host = new HeadlessHost();
         GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
-        host.Runtime.StartEmptyScene("city", Build);
+        host.Runtime.StartEmptyScene("city", s => Build(s, CratesAwake));
         for (int i = 0; i < 300; i++) host.Runtime.Frame(host.Time.FixedStep);
         // What is being measured, so a broken scene (cars stuck, no zone ever entered) shows in the log.
         var cars = host.Runtime.FindComponents<VehicleController>();
@@ -41,7 +41,8 @@ public class PhysicsBench
     [Benchmark]
     public void Step() => host.Runtime.Frame(host.Time.FixedStep);
 
-    private void Build(Scene s)
+    /// <summary>The benchmark's scene; <see cref="BareJitterCity"/> builds the same one on Jitter2 alone.</summary>
+    internal static void Build(Scene s, bool cratesAwake)
     {
         var ground = s.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.AddComponent<BoxCollider>().Size = new Vector3(1200, 1, 1200);
@@ -57,7 +58,7 @@ public class PhysicsBench
             c.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
             var rb = c.AddComponent<Rigidbody>();
             rb.Mass = 20;
-            rb.CanSleep = !CratesAwake;
+            rb.CanSleep = !cratesAwake;
         }
         for (int k = 0; k < 10; k++)
         {
@@ -81,7 +82,7 @@ public class PhysicsBench
         }
     }
 
-    private sealed class ZoneCounter : Behaviour
+    internal sealed class ZoneCounter : Behaviour
     {
         public int Enters;
         protected internal override void OnTriggerEnter(Collider other) => Enters++;

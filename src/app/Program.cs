@@ -32,7 +32,7 @@ public static class Program
         if (options.BenchDraw)
             return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
 
-        var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), Scenes = scenes }, switches);
+        var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes }, switches);
         // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
         var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(runtime.Service<AdNetwork>()) };
         return new DesktopHost(runtime, options, layers).Run();
@@ -50,14 +50,18 @@ public static class Program
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
-            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>().KeepPlaying = switches.KeepPlaying;
+            if (switches.StartAt is { Length: > 0 } startAt) scene.CreateObject("StartPlacer").AddComponent<StartPlacer>().Where = startAt;
         });
         MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);
         DriveScene.Register(scenes, switches.Autodrive);
         AdsDemoScene.Register(scenes, switches.AdsDemoScript);
+        TestAdsCallingScene.Register(scenes);
         PanelsPreview.Register(scenes);
         CityTourScene.Register(scenes, switches.Tour);
+        SaveSoakScene.Register(scenes);
+        FailureScene.Install(scenes);
         return scenes;
     }
 

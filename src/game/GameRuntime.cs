@@ -1,4 +1,5 @@
 using Zanty.Platform.Ads;
+using Zanty.Platform.Analytics;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
@@ -22,6 +23,7 @@ namespace Zanty.Game;
 /// clicks of the pause panel go on.</item>
 /// <item>Ads: its frame-begin step drains the replies of the network's worker onto the main thread, after the UI so
 /// that an ad that opens this frame covers a screen whose buttons have already been handled.</item>
+/// <item>Analytics: its frame-begin step reports, once, a failure of its background writer on the console.</item>
 /// <item>Physics: last, so its step follows every other system's view of the frame; it steps the world, then delivers
 /// contacts and triggers, and once the frame's steps are done it places what moves between steps.</item>
 /// </list>
@@ -43,10 +45,13 @@ public static class GameRuntime
         game ??= new GameRuntimeOptions();
         GameStatics.Reset();
         runtime.SetService(game);
+        // Stored settings are checked once, before any scene reads them.
+        Settings.PlayerSettings.Check(runtime.Prefs, runtime.Log);
         InputState.Install(runtime);
         UiSystem.Install(runtime);
         AudioSystem.Install(runtime);
         if (runtime.GetService<AdNetwork>() == null) AdNetwork.Install(runtime, game.Ads, game.AdScheduler);
+        if (runtime.GetService<AnalyticsService>() == null) AnalyticsService.Install(runtime, game.AnalyticsSink);
         if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);
         return runtime;
     }

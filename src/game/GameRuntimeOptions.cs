@@ -1,4 +1,5 @@
 using Zanty.Platform.Ads;
+using Zanty.Platform.Analytics;
 
 namespace Zanty.Game;
 
@@ -17,4 +18,7 @@ public sealed record GameRuntimeOptions
 
     /// <summary>The build's or player's ads switch ("0" turns ads off); when null the stored setting decides.</summary>
     public string? AdsSwitch { get; init; }
+
+    /// <summary>Where the analytics events go; the JSON-lines file in the data folder when null (nowhere without one).</summary>
+    public IAnalyticsSink? AnalyticsSink { get; init; }
 }

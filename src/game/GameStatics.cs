@@ -31,6 +31,8 @@ public static class GameStatics
         MainMenuScript.PPolicy = true;
 
         AdmobAdsManager.Instance = null;
+        ADManager.instance = null;
+        Analytics.FireBaseCustomAnalytics.ConsentValue = -1;
         AdmobAdsManager.NotifyReward = null;
         MediationHandler.iAdStatus = MediationHandler.vAdStatus = MediationHandler.rAdStatus =
             MediationHandler.sbAdStatus = MediationHandler.mbAdStatus = AdLoadingStatus.NotLoaded;

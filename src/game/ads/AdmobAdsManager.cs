@@ -213,7 +213,8 @@ public sealed class AdmobAdsManager : MediationHandler
     {
         AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowInterstitialAd);
         var ad = interstitial;
-        if (ad == null || !ad.IsLoaded()) return;
+        // The player's "show ads" off wins even over an interstitial that loaded before the switch was turned.
+        if (ad == null || !ad.IsLoaded() || AdsOff) return;
         AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstitialAdWillDisplay);
         ad.Show();
     }

@@ -41,7 +41,22 @@ public sealed class CityLayout
     /// <summary>The layout shipped with the game, next to the program.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "city", "city.layout");
 
-    public static CityLayout Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>At most this many entries on "columns" and on "rows": twenty blocks a side, well within memory.</summary>
+    public const int MaxCells = 41;
+
+    /// <summary>Street widths and block sizes the derivations handle (metres); beyond them the city cannot be built sensibly or at all.</summary>
+    public const float MinStreet = 6f, MaxStreet = 40f, MinBlock = 20f, MaxBlock = 200f;
+
+    public static CityLayout Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CityLayoutException(1, $"cannot be read: {e.Message}");
+        }
+        return Parse(text);
+    }
 
     public static CityLayout Parse(string text)
     {
@@ -78,11 +93,17 @@ public sealed class CityLayout
                 case "columns":
                 case "rows":
                     if (words.Length < 4) throw new CityLayoutException(lineNo, $"{keyword} needs at least three sizes");
+                    if (words.Length - 1 > MaxCells) throw new CityLayoutException(lineNo, $"{keyword} has {words.Length - 1} sizes; at most {MaxCells} fit", keyword);
                     var sizes = new float[words.Length - 1];
                     for (int k = 1; k < words.Length; k++)
                     {
                         sizes[k - 1] = ParseFloat(words[k], lineNo, $"{keyword} size");
-                        if (sizes[k - 1] <= 0f) throw new CityLayoutException(lineNo, $"{keyword} size '{words[k]}' must be positive");
+                        if (sizes[k - 1] <= 0f) throw new CityLayoutException(lineNo, $"{keyword} size '{words[k]}' must be positive", keyword);
+                        // Even entries are streets, odd ones blocks.
+                        bool street = (k - 1) % 2 == 0;
+                        float min = street ? MinStreet : MinBlock, max = street ? MaxStreet : MaxBlock;
+                        if (sizes[k - 1] < min || sizes[k - 1] > max)
+                            throw new CityLayoutException(lineNo, $"{keyword} size {k} ('{words[k]}') is a {(street ? "street" : "block")}, which must be {min:0} to {max:0} m", keyword);
                     }
                     if (sizes.Length % 2 == 0) throw new CityLayoutException(lineNo, $"{keyword} needs an odd count (streets on both edges), got {sizes.Length}");
                     if (keyword == "columns") { columns = sizes; columnsLine = lineNo; } else { rows = sizes; rowsLine = lineNo; }

@@ -75,9 +75,8 @@ public sealed partial class Zanty_mainmenu : Behaviour
     public void LevelSelectionUnlock()
     {
         var prefs = RuntimeOrThrow.Prefs;
-        if (prefs.GetInt(PrefKeys.LevelLock) == 0) prefs.SetInt(PrefKeys.LevelLock, 1);
-        int unlocked = prefs.GetInt(PrefKeys.LevelLock);
-        for (int k = 0; k < prefs.GetInt(PrefKeys.LevelLock) && k < Levels.Length; k++)
+        int unlocked = ProgressRules.EnsureFirstLevelUnlocked(prefs);
+        for (int k = 0; k < unlocked && k < Levels.Length; k++)
         {
             var button = Levels[k];
             if (button.Transform.ChildCount > 0) button.Transform.GetChild(0).SceneObject.SetActive(false);

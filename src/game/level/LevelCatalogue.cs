@@ -16,11 +16,16 @@ public sealed class LevelCatalogue
     /// <summary>Where the first job of a level, and the first free-mode job, puts the taxi.</summary>
     public const string StartPlace = "PlayerStart";
 
-    private LevelCatalogue(IReadOnlyList<LevelEntry> levels, IReadOnlyList<JobEntry> freeMode)
+    private LevelCatalogue(IReadOnlyList<LevelEntry> levels, IReadOnlyList<JobEntry> freeMode, string source, JsonLines lines)
     {
         Levels = levels;
         FreeMode = freeMode;
+        this.source = source;
+        this.lines = lines;
     }
+
+    private readonly string source;
+    private readonly JsonLines lines;
 
     public IReadOnlyList<LevelEntry> Levels { get; }
     public IReadOnlyList<JobEntry> FreeMode { get; }
@@ -29,13 +34,20 @@ public sealed class LevelCatalogue
 
     public static LevelCatalogue LoadDefault() => Load(DefaultPath);
 
+    /// <summary>The phone-call cut scenes a level may open with ("call").</summary>
+    public static readonly IReadOnlyList<string> PhoneCalls =
+        ["CutScene1", "CutScene2", "CutScene3", "CutScene4", "CutScene5", "CutScene6", "CutScene7", "CutScene8"];
+
+    /// <summary>The level whose scenery holds a road cut scene ("roadScene").</summary>
+    public const int RoadSceneLevel = 1;
+
     public static LevelCatalogue Load(string path)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelCatalogueException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
+            throw new LevelCatalogueException(Path.GetFileName(path), null, null, $"cannot be read: {e.Message}");
         }
         return Parse(text, Path.GetFileName(path));
     }
@@ -47,39 +59,56 @@ public sealed class LevelCatalogue
         try { data = JsonSerializer.Deserialize<FileData>(json, Options); }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $"line {line + 1}" : "the file";
-            var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {e.Path})";
-            throw new LevelCatalogueException($"{source} {where}{path}: {FirstSentence(e.Message)}");
+            int? line = e.LineNumber is { } l ? (int)l + 1 : null;
+            var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? null : e.Path;
+            var problem = FirstSentence(e.Message);
+            var message = $"{source} {(line is { } n ? $"line {n}" : "the file")}{(at != null ? $" (at {at})" : "")}: {problem}";
+            throw new LevelCatalogueException(message, source, line, at, problem);
         }
-        if (data == null) throw new LevelCatalogueException($"{source}: the file holds no catalogue");
-        if (data.levels == null || data.levels.Count == 0) throw new LevelCatalogueException($"{source}: \"levels\" is missing or empty");
-        if (data.freeMode == null || data.freeMode.Count == 0) throw new LevelCatalogueException($"{source}: \"freeMode\" is missing or empty");
+        var lines = new JsonLines(json);
+        LevelCatalogueException Refuse(string path, string where, string? key, string problem) =>
+            new(source, lines.LineOf(path), key == null ? where : $"{where}, \"{key}\"", $"{where}: {problem}");
+
+        if (data == null) throw Refuse("", "the file", null, "the file holds no catalogue");
+        if (data.levels == null || data.levels.Count == 0) throw Refuse("levels", "the file", "levels", "\"levels\" is missing or empty");
+        if (data.freeMode == null || data.freeMode.Count == 0) throw Refuse("freeMode", "the file", "freeMode", "\"freeMode\" is missing or empty");
 
         var levels = new List<LevelEntry>();
         for (int i = 0; i < data.levels.Count; i++)
         {
-            var l = data.levels[i] ?? throw new LevelCatalogueException($"{source}: level {i} is empty");
-            var where = $"{source}: level {i}";
-            if (!(l.timer > 0 && float.IsFinite(l.timer))) throw new LevelCatalogueException($"{where}: \"timer\" must be a number of seconds above 0");
-            if (l.jobs == null || l.jobs.Count == 0) throw new LevelCatalogueException($"{where}: \"jobs\" is missing or empty");
+            var path = $"levels[{i}]";
+            var where = $"level {i}";
+            var l = data.levels[i] ?? throw Refuse(path, where, null, "the level is empty");
+            if (!(l.timer > 0 && float.IsFinite(l.timer))) throw Refuse(path + ".timer", where, "timer", "\"timer\" must be a number of seconds above 0");
+            if (l.jobs == null || l.jobs.Count == 0) throw Refuse(path + ".jobs", where, "jobs", "\"jobs\" is missing or empty");
             var jobs = new List<JobEntry>();
-            for (int j = 0; j < l.jobs.Count; j++) jobs.Add(Job(l.jobs[j], $"{where}, job {j}", freeMode: false));
-            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs));
+            for (int j = 0; j < l.jobs.Count; j++) jobs.Add(Job(l.jobs[j], $"{path}.jobs[{j}]", $"{where}, job {j}", freeMode: false, Refuse));
+            var call = string.IsNullOrWhiteSpace(l.call) ? null : l.call.Trim();
+            if (call != null && !PhoneCalls.Contains(call))
+                throw Refuse(path + ".call", where, "call", $"\"call\" is '{call}'; the calls are {string.Join(", ", PhoneCalls)}");
+            var road = string.IsNullOrWhiteSpace(l.roadScene) ? null : l.roadScene.Trim();
+            // The road scene is part of the scenery that only level 1 shows.
+            if (road != null && i != RoadSceneLevel)
+                throw Refuse(path + ".roadScene", where, "roadScene", $"\"roadScene\" belongs to level {RoadSceneLevel}, whose scenery holds it");
+            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs, call, road));
         }
         var free = new List<JobEntry>();
-        for (int i = 0; i < data.freeMode.Count; i++) free.Add(Job(data.freeMode[i], $"{source}: free-mode job {i}", freeMode: true));
-        return new LevelCatalogue(levels, free);
+        for (int i = 0; i < data.freeMode.Count; i++) free.Add(Job(data.freeMode[i], $"freeMode[{i}]", $"free-mode job {i}", freeMode: true, Refuse));
+        return new LevelCatalogue(levels, free, source, lines);
     }
 
     /// <summary>Every place name the catalogue uses, each once.</summary>
     public IReadOnlyCollection<string> PlaceNames()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal) { StartPlace };
+        foreach (var level in Levels)
+            if (level.RoadScene != null) names.Add(level.RoadScene);
         foreach (var job in Levels.SelectMany(l => l.Jobs).Concat(FreeMode))
         {
             names.Add(job.Spawn);
             names.Add(job.Pick);
             names.Add(job.Drop);
+            if (job.Service.Length > 0) names.Add(job.Service);
         }
         return names;
     }
@@ -93,13 +122,24 @@ public sealed class LevelCatalogue
     public (LevelHandler[] Levels, FreeModeLevelHandler[] FreeMode) Resolve(
         Func<string, SceneObject?> place, int passengerTemplates, Func<int, SceneObject> passenger)
     {
-        SceneObject Place(string name, string where, string field) =>
-            place(name) ?? throw new LevelCatalogueException($"{where}: \"{field}\" names '{name}', which is no place in the city");
+        LevelCatalogueException Refuse(string path, string where, string key, string problem) =>
+            new(source, lines.LineOf(path), $"{where}, \"{key}\"", $"{where}: {problem}");
 
-        SceneObject Passenger(JobEntry job, string where) =>
+        // The start of a job is the drop of the job before; the first job starts at the player's start.
+        string KeyPath(string jobPath, string field) => field switch
+        {
+            "start" => jobPath,
+            "drop of the job before" => jobPath,
+            _ => $"{jobPath}.{field}",
+        };
+
+        SceneObject Place(string name, string jobPath, string where, string field) =>
+            place(name) ?? throw Refuse(KeyPath(jobPath, field), where, field, $"\"{field}\" names '{name}', which is no place in the city");
+
+        SceneObject Passenger(JobEntry job, string jobPath, string where) =>
             job.Passenger < passengerTemplates
                 ? passenger(job.Passenger)
-                : throw new LevelCatalogueException($"{where}: \"passenger\" is {job.Passenger}, but there are only {passengerTemplates} passenger templates");
+                : throw Refuse(jobPath + ".passenger", where, "passenger", $"\"passenger\" is {job.Passenger}, but there are only {passengerTemplates} passenger templates");
 
         var levels = new LevelHandler[Levels.Count];
         for (int i = 0; i < levels.Length; i++)
@@ -117,15 +157,19 @@ public sealed class LevelCatalogue
                 DropPoint = new SceneObject[jobs.Count],
                 LevelDescription = jobs.Select(j => j.PickText).ToArray(),
                 DropDescription = jobs.Select(j => j.DropText).ToArray(),
+                ServiceStops = new SceneObject?[jobs.Count],
+                ServiceDescription = jobs.Select(j => j.ServiceText).ToArray(),
             };
             for (int j = 0; j < jobs.Count; j++)
             {
                 var where = $"level {i}, job {j}";
-                h.vehicleSpawnPoints[j] = j == 0 ? Place(StartPlace, where, "start") : Place(jobs[j - 1].Drop, where, "drop of the job before");
-                h.PassangersSpawnPoint[j] = Place(jobs[j].Spawn, where, "spawn");
-                h.PickPoint[j] = Place(jobs[j].Pick, where, "pick");
-                h.DropPoint[j] = Place(jobs[j].Drop, where, "drop");
-                h.Passangers[j] = Passenger(jobs[j], where);
+                var jobPath = $"levels[{i}].jobs[{j}]";
+                h.vehicleSpawnPoints[j] = j == 0 ? Place(StartPlace, jobPath, where, "start") : Place(jobs[j - 1].Drop, jobPath, where, "drop of the job before");
+                h.PassangersSpawnPoint[j] = Place(jobs[j].Spawn, jobPath, where, "spawn");
+                h.PickPoint[j] = Place(jobs[j].Pick, jobPath, where, "pick");
+                h.DropPoint[j] = Place(jobs[j].Drop, jobPath, where, "drop");
+                h.Passangers[j] = Passenger(jobs[j], jobPath, where);
+                if (jobs[j].Service.Length > 0) h.ServiceStops[j] = Place(jobs[j].Service, jobPath, where, "service");
             }
             levels[i] = h;
         }
@@ -134,14 +178,15 @@ public sealed class LevelCatalogue
         {
             var job = FreeMode[i];
             var where = $"free-mode job {i}";
+            var jobPath = $"freeMode[{i}]";
             free[i] = new FreeModeLevelHandler
             {
                 Name = job.Name,
-                VehicleSpawnPoint = i == 0 ? Place(StartPlace, where, "start") : Place(FreeMode[i - 1].Drop, where, "drop of the job before"),
-                PassangerSpawnPoint = Place(job.Spawn, where, "spawn"),
-                PickPoint = Place(job.Pick, where, "pick"),
-                DropPoint = Place(job.Drop, where, "drop"),
-                Passanger = Passenger(job, where),
+                VehicleSpawnPoint = i == 0 ? Place(StartPlace, jobPath, where, "start") : Place(FreeMode[i - 1].Drop, jobPath, where, "drop of the job before"),
+                PassangerSpawnPoint = Place(job.Spawn, jobPath, where, "spawn"),
+                PickPoint = Place(job.Pick, jobPath, where, "pick"),
+                DropPoint = Place(job.Drop, jobPath, where, "drop"),
+                Passanger = Passenger(job, jobPath, where),
                 PickDescription = job.PickText,
                 DropDescription = job.DropText,
                 Time = job.Time,
@@ -150,24 +195,32 @@ public sealed class LevelCatalogue
         return (levels, free);
     }
 
-    private static JobEntry Job(JobData? d, string where, bool freeMode)
+    private static JobEntry Job(JobData? d, string path, string where, bool freeMode, Func<string, string, string?, string, LevelCatalogueException> refuse)
     {
-        if (d == null) throw new LevelCatalogueException($"{where}: the job is empty");
-        static string Need(string? value, string where, string field) =>
-            string.IsNullOrWhiteSpace(value) ? throw new LevelCatalogueException($"{where}: \"{field}\" is missing or empty") : value.Trim();
-        if (d.passenger is not { } p) throw new LevelCatalogueException($"{where}: \"passenger\" is missing");
-        if (p < 0) throw new LevelCatalogueException($"{where}: \"passenger\" is {p}; template indices start at 0");
-        var pick = Need(d.pick, where, "pick");
-        var drop = Need(d.drop, where, "drop");
-        if (pick == drop) throw new LevelCatalogueException($"{where}: \"pick\" and \"drop\" are both '{pick}'");
+        if (d == null) throw refuse(path, where, null, "the job is empty");
+        string Need(string? value, string field) =>
+            string.IsNullOrWhiteSpace(value) ? throw refuse($"{path}.{field}", where, field, $"\"{field}\" is missing or empty") : value.Trim();
+        if (d.passenger is not { } p) throw refuse(path, where, "passenger", "\"passenger\" is missing");
+        if (p < 0) throw refuse($"{path}.passenger", where, "passenger", $"\"passenger\" is {p}; template indices start at 0");
+        var pick = Need(d.pick, "pick");
+        var drop = Need(d.drop, "drop");
+        if (pick == drop) throw refuse($"{path}.drop", where, "drop", $"\"pick\" and \"drop\" are both '{pick}'");
         float time = 0;
         if (freeMode)
         {
-            if (d.time is not { } t || !(t > 0 && float.IsFinite(t))) throw new LevelCatalogueException($"{where}: \"time\" must be a number of seconds above 0");
+            if (d.time is not { } t || !(t > 0 && float.IsFinite(t))) throw refuse($"{path}.time", where, "time", "\"time\" must be a number of seconds above 0");
             time = t;
         }
-        else if (d.time != null) throw new LevelCatalogueException($"{where}: \"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
-        return new JobEntry(d.name ?? "", p, Need(d.spawn, where, "spawn"), pick, drop, Need(d.pickText, where, "pickText"), Need(d.dropText, where, "dropText"), time);
+        else if (d.time != null) throw refuse($"{path}.time", where, "time", "\"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
+        var service = d.service?.Trim() ?? "";
+        if (service.Length > 0 && freeMode) throw refuse($"{path}.service", where, "service", "\"service\" belongs to level jobs");
+        var serviceText = service.Length > 0 ? Need(d.serviceText, "serviceText") : "";
+        if (service.Length == 0 && d.serviceText != null) throw refuse($"{path}.serviceText", where, "serviceText", "\"serviceText\" needs a \"service\" station");
+        return new JobEntry(d.name ?? "", p, Need(d.spawn, "spawn"), pick, drop, Need(d.pickText, "pickText"), Need(d.dropText, "dropText"), time)
+        {
+            Service = service,
+            ServiceText = serviceText,
+        };
     }
 
     private static string FirstSentence(string message)
@@ -202,6 +255,8 @@ public sealed class LevelCatalogue
         public string? name { get; set; }
         public float timer { get; set; }
         public List<JobData?>? jobs { get; set; }
+        public string? call { get; set; }
+        public string? roadScene { get; set; }
     }
 
     private sealed class JobData
@@ -214,5 +269,7 @@ public sealed class LevelCatalogue
         public string? pickText { get; set; }
         public string? dropText { get; set; }
         public float? time { get; set; }
+        public string? service { get; set; }
+        public string? serviceText { get; set; }
     }
 }

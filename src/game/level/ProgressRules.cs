@@ -8,10 +8,13 @@ namespace Zanty.Game.Level;
 /// </summary>
 public static class ProgressRules
 {
-    /// <summary>"LevelLock" counts from 1: a never-written 0 is stored as 1 first.</summary>
+    /// <summary>
+    /// "LevelLock" counts from 1: a never-written 0 is stored as 1 first. A value below 0 (only a hand edit makes one)
+    /// counts as 1 too, or no completion could ever unlock the next level again.
+    /// </summary>
     public static int EnsureFirstLevelUnlocked(Prefs prefs)
     {
-        if (prefs.GetInt(PrefKeys.LevelLock) == 0) prefs.SetInt(PrefKeys.LevelLock, 1);
+        if (prefs.GetInt(PrefKeys.LevelLock) < 1) prefs.SetInt(PrefKeys.LevelLock, 1);
         return prefs.GetInt(PrefKeys.LevelLock);
     }
 
@@ -23,7 +26,29 @@ public static class ProgressRules
     {
         var unlocked = EnsureFirstLevelUnlocked(prefs);
         if (level <= 9 && level + 1 == unlocked) prefs.SetInt(PrefKeys.LevelLock, level + 2);
-        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + PrefKeys.LevelReward);
+        AddCoins(prefs, PrefKeys.LevelReward);
+    }
+
+    /// <summary>Changes the balance by <paramref name="amount"/>, held at the ends of the integer range rather than wrapping past them.</summary>
+    public static int AddCoins(Prefs prefs, int amount)
+    {
+        var sum = (int)Math.Clamp((long)prefs.GetInt(PrefKeys.Coins) + amount, int.MinValue, int.MaxValue);
+        prefs.SetInt(PrefKeys.Coins, sum);
+        return sum;
+    }
+
+    /// <summary>
+    /// A stored index into one of the scene's lists ("SelectedWeapon" into the vehicles, "CurrentLevel" into the
+    /// levels). One beyond the list plays entry 0 with one console line; the stored value stays as it is until the
+    /// player chooses again, so a longer list in a later version still finds it. An empty list has nothing to fall
+    /// back to and gets the value as stored.
+    /// </summary>
+    public static int IndexWithin(Prefs prefs, string key, int count, string what, Log log)
+    {
+        var stored = prefs.GetInt(key);
+        if (count == 0 || (stored >= 0 && stored < count)) return stored;
+        log.Info($"\"{key}\" {stored} is beyond the {count} {what}; using 0");
+        return 0;
     }
 
     /// <summary>The level after <paramref name="level"/> for the next button: 8 is followed by 0, so 9 is reached only from the menu.</summary>
@@ -48,5 +73,22 @@ public static class ProgressRules
         }
         prefs.SetInt(PrefKeys.CheckLocking, 1);
         prefs.SetInt(PrefKeys.WeaponPrice(0), 0);
+    }
+
+    /// <summary>
+    /// A free-mode run is over after <paramref name="fares"/> fares and <paramref name="seconds"/> of driving: it is the
+    /// new record when it delivered more fares than the stored best, or as many and drove longer. Returns whether it
+    /// was, and the record as it now stands.
+    /// </summary>
+    public static (bool IsRecord, int BestFares, int BestSeconds) FreeRunEnded(Prefs prefs, int fares, float seconds)
+    {
+        int best = prefs.GetInt(PrefKeys.FreeModeBestFares), bestSeconds = prefs.GetInt(PrefKeys.FreeModeBestSeconds);
+        int driven = float.IsFinite(seconds) ? (int)Math.Clamp(MathF.Floor(seconds), 0f, int.MaxValue / 2f) : 0;
+        fares = Math.Max(0, fares);
+        bool record = fares > 0 && (fares > best || (fares == best && driven > bestSeconds));
+        if (!record) return (false, best, bestSeconds);
+        prefs.SetInt(PrefKeys.FreeModeBestFares, fares);
+        prefs.SetInt(PrefKeys.FreeModeBestSeconds, driven);
+        return (true, fares, driven);
     }
 }

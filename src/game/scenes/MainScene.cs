@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zanty.Game.Frontend;
+using Zanty.Game.Quality;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -45,12 +46,14 @@ public static partial class MainScene
         var manager = scene.CreateObject("MenuManager");
         var menu = manager.AddComponent<Zanty_mainmenu>();
         var script = manager.AddComponent<MainMenuScript>();
+        manager.AddComponent<QualitySettingsAdjuster>().thisSceneType = SceneType.Mainmenu;
         var music = manager.AddComponent<AudioSource>();
         music.Group = AudioGroup.Music;
         music.Loop = true;
         music.Volume = 0.5f;
         menu._mainSource = music;
-        menu._soundsList = Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray();
+        // The menu's own track first; the music button picks among it and the level tracks.
+        menu._soundsList = [SoundBank.Get("MenuTrack"), .. SoundBank.Tracks()];
         menu.privacyUrl = content.Links.PrivacyPolicy;
         menu.rateUrl = content.Links.StoreListing;
         menu.moreUrl = content.Links.PublisherPage;
@@ -89,6 +92,7 @@ public static partial class MainScene
 
         BuildPopups(canvasObject, manager, script, content);
         Navigator(canvasObject);
+        MenuSounds.Add(canvasObject, menu._soundsList);
     }
 
     private static SceneObject Screen(SceneObject canvas, string name)

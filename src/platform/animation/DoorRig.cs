@@ -20,6 +20,13 @@ public sealed class DoorRig : Behaviour
     public Vector3 Axis = Vector3.UnitY;
     public float OpenTime = 0.5f;
 
+    /// <summary>
+    /// When set, the door follows an animator state instead of the bool: it opens when the animator enters this
+    /// state and shuts again <see cref="OpenFor"/> seconds later (a door opened once by an animation event).
+    /// </summary>
+    public string? OpenState;
+    public float OpenFor = 1.5f;
+
     private Quaternion closed;
     private bool captured;
 
@@ -37,7 +44,9 @@ public sealed class DoorRig : Behaviour
     {
         var anim = Animator;
         if (anim == null || !anim.IsActiveAndEnabled || Door == null) return;
-        float target = anim.GetBool(Parameter) ? 1f : 0f;
+        float target = OpenState != null
+            ? (anim.CurrentState == OpenState && anim.StateTime < OpenFor ? 1f : 0f)
+            : anim.GetBool(Parameter) ? 1f : 0f;
         Openness = OpenTime <= 0f ? target : MathUtil.MoveTowards(Openness, target, Time.DeltaTime * anim.Speed / OpenTime);
         float eased = Openness * Openness * (3f - 2f * Openness);
         var axis = Axis.LengthSquared() > 1e-12f ? Vector3.Normalize(Axis) : Vector3.UnitY;

@@ -1,3 +1,4 @@
+using Zanty.Platform.Audio;
 using Raylib_cs;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -22,14 +23,21 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly List<IDesktopLayer> layers;
     private readonly HashSet<(IDesktopLayer, string)> reported = new();
-    private (int, int, bool)? seenRequest;
+    private readonly FrameGuard guard;
+    private readonly NoticeLayer notices = new();
+    private bool failed;
     private float renderScaleX = 1f, renderScaleY = 1f;
+    private bool vsyncOn;
+    private int frameCap;
 
     public DesktopHost(Runtime runtime, DesktopOptions options, IEnumerable<IDesktopLayer> layers)
     {
         this.runtime = runtime;
         this.options = options;
         this.layers = layers.ToList();
+        // Notices (progress that cannot be saved, a screenshot that failed) go over everything else.
+        this.layers.Add(notices);
+        guard = new FrameGuard(runtime);
         renderScaleX = renderScaleY = options.RenderPercent / 100f;
     }
 
@@ -54,24 +62,39 @@ public sealed class DesktopHost
         var startFolder = Environment.CurrentDirectory;
         scratch = Directory.CreateTempSubdirectory("zanty-taxi-").FullName;
         Environment.CurrentDirectory = scratch;
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // The window opens no larger than the reference size and is then grown to what was asked, within the display:
+        // a size far beyond the display would otherwise end in an X error before the game could say anything.
+        Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
+        DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
             return 3;
         }
+        FitWindowToDisplay();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetTargetFPS(options.FrameCap);
+            vsyncOn = options.VSync;
+            frameCap = options.FrameCap;
+            runtime.App.VSync = vsyncOn;
+            runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
             if (!StartFirstScene()) return 2;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
+            var tape = options.RecordAudio == null ? null : (AudioSystem.Install(runtime).Tape = new AudioTape());
             Loop(renderer);
+            if (tape != null)
+            {
+                tape.SaveWav(options.RecordAudio!);
+                Console.WriteLine($"audio: {tape.Seconds:0.0} s written to {options.RecordAudio}");
+            }
             foreach (var l in layers) Call(l, "Shutdown", x => x.Shutdown());
             runtime.Shutdown();
+            if (failed) return 1;
         }
         finally
         {
@@ -79,6 +102,15 @@ public sealed class DesktopHost
             TryDelete(scratch, recursive: true);
         }
         return 0;
+    }
+
+    private void FitWindowToDisplay()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowFit.Clamp(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != options.Width || h != options.Height)
+            runtime.Log.Info($"window: {options.Width}x{options.Height} does not fit the display; using {w}x{h}");
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
     }
 
     private bool StartFirstScene()
@@ -112,10 +144,11 @@ public sealed class DesktopHost
             }
             runtime.App.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             runtime.App.HasFocus = Raylib.IsWindowFocused();
-            TrackResolutionRequest(ww, wh);
+            TrackResolutionRequest();
+            TrackPacing();
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
-            FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime());
+            if (!guard.Run(() => FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime()))) { failed = true; break; }
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
             // No clear: the 3D view covers the whole window.
@@ -167,18 +200,31 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// The game asks for a render size in pixels of the screen it last read; keeping it as a share of that
-    /// screen lets the reduced size follow the window through resizes and full-screen toggles. The request's
-    /// full-screen flag is left to the player's F11.
+    /// The game asks for a render size in pixels of its recorded native size; drawing that share of the window
+    /// lets the reduced size follow the window through resizes and full-screen toggles. The request's full-screen
+    /// flag is left to the player's display setting. Without a request the tool switch --render-percent holds.
     /// </summary>
-    private void TrackResolutionRequest(int ww, int wh)
+    private void TrackResolutionRequest()
     {
-        var req = runtime.App.ResolutionRequest;
-        if (req == seenRequest) return;
-        seenRequest = req;
-        if (req is not { } r) return;
-        renderScaleX = Math.Clamp((float)r.Width / ww, 0.25f, 1f);
-        renderScaleY = Math.Clamp((float)r.Height / wh, 0.25f, 1f);
+        if (runtime.App.ResolutionRequest == null) return;
+        (renderScaleX, renderScaleY) = runtime.App.RenderShare;
+    }
+
+    /// <summary>The game's vsync and frame cap settings, applied when they change.</summary>
+    private void TrackPacing()
+    {
+        var app = runtime.App;
+        if (app.VSync != vsyncOn)
+        {
+            vsyncOn = app.VSync;
+            if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (app.FrameCap != frameCap)
+        {
+            frameCap = Math.Max(0, app.FrameCap);
+            Raylib.SetTargetFPS(frameCap);
+        }
     }
 
     private string? scratch;
@@ -201,10 +247,15 @@ public sealed class DesktopHost
         catch (UnauthorizedAccessException) { }
     }
 
+    private readonly HashSet<string> failedShotFolders = new();
+
+    /// <summary>A screenshot that cannot be written is reported (one console line per folder and a notice), never thrown.</summary>
     private void SaveShot(string path)
     {
-        if (Screenshots.Capture(path)) runtime.Log.Info($"screenshot saved: {path}");
-        else runtime.Log.Error($"screenshot could not be written: {path}");
+        if (Screenshots.Capture(path, out var problem)) { runtime.Log.Info($"screenshot saved: {path}"); return; }
+        var folder = Path.GetDirectoryName(path) ?? path;
+        if (failedShotFolders.Add(folder)) runtime.Log.Info($"screenshot could not be written: {path}: {problem}");
+        notices.Show($"screenshot could not be saved: {problem}");
     }
 
     /// <summary>One failing layer must not end the game; its first failure in each call is an engine error line.</summary>

@@ -107,6 +107,14 @@ public sealed class InputLayer : IDesktopLayer
         pad[PadAxis.RightTrigger] = Trigger(slot, 1, GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
     }
 
+    /// <summary>Plays the rumble the game asked for in this frame on every connected pad.</summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        if (runtime.GetService<InputState>()?.TakeRumble() is not { } rumble) return;
+        for (int i = 0; i < RawInput.PadSlots; i++)
+            if (IsGamepadAvailable(i)) SetGamepadVibration(i, rumble.Strength, rumble.Strength, rumble.Seconds);
+    }
+
     private float Trigger(int slot, int which, GamepadAxis axis, GamepadButton digital)
     {
         float raw = GetGamepadAxisMovement(slot, axis);

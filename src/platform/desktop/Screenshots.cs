@@ -8,13 +8,32 @@ namespace Zanty.Platform.Desktop;
 /// </summary>
 public static class Screenshots
 {
-    /// <summary>Writes what has been drawn so far this frame to <paramref name="path"/> (PNG); call before EndDrawing.</summary>
-    public static bool Capture(string path)
+    /// <summary>
+    /// Writes what has been drawn so far this frame to <paramref name="path"/> (PNG); call before EndDrawing. A folder
+    /// that cannot be made or written gives false and the reason, never an exception.
+    /// </summary>
+    public static bool Capture(string path, out string? problem)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        problem = null;
+        string folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = Zanty.Platform.Engine.PathProblem.Describe(path, e);
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(img, path); }
+        try
+        {
+            if (Raylib.ExportImage(img, path)) return true;
+            problem = $"{folder} cannot be written";
+            return false;
+        }
         finally { Raylib.UnloadImage(img); }
     }
 

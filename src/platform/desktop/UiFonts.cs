@@ -23,10 +23,29 @@ internal sealed class UiFonts : IDisposable
         foreach (var s in Sizes) if (s >= pixelSize) { size = s; break; }
         if (loaded.TryGetValue((bold, size), out var f)) return f;
         var path = Path.Combine(folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-        f = File.Exists(path) ? LoadFontEx(path, size, Codepoints, Codepoints.Length) : GetFontDefault();
+        f = Usable(path) ? LoadFontEx(path, size, Codepoints, Codepoints.Length) : GetFontDefault();
+        if (f.GlyphCount == 0 || f.Texture.Id == 0)
+        {
+            if (refused.Add(path)) Console.Out.WriteLine($"font: {Path.GetFileName(path)} could not be loaded; using the built-in font");
+            f = GetFontDefault();
+        }
         if (f.Texture.Id != 0) SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         loaded[(bold, size)] = f;
         return f;
+    }
+
+    private readonly HashSet<string> refused = new();
+
+    // A missing file is reported once by the UI layer; a damaged one is caught here before the native loader sees it.
+    private bool Usable(string path)
+    {
+        if (!File.Exists(path)) return false;
+        if (refused.Contains(path)) return false;
+        var problem = FontFileCheck.Problem(path);
+        if (problem == null) return true;
+        refused.Add(path);
+        Console.Out.WriteLine($"font: {Path.GetFileName(path)} cannot be used ({problem}); using the built-in font");
+        return false;
     }
 
     public bool FilesPresent => File.Exists(Path.Combine(folder, "DejaVuSans.ttf"));

@@ -37,12 +37,38 @@ public sealed class AppServices
     /// <summary>The host took the request (it switched, or was in that mode already).</summary>
     public void FullScreenRequestDone() => FullScreenRequest = null;
 
+    /// <summary>
+    /// Asks for the 3D view to be drawn at <paramref name="width"/> x <paramref name="height"/>. The desktop draws it
+    /// into a render target of that share of <see cref="NativeSize"/> (or of the screen, before a native size is
+    /// known) and keeps the window and the UI at full size; the window mode stays the player's.
+    /// </summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) { log.Info($"resolution request {width} x {height} ignored"); return; }
         ResolutionRequest = (width, height, fullScreen);
-        FullScreen = fullScreen;
     }
+
+    /// <summary>The size resolution requests are measured against (the game's recorded native size), or null.</summary>
+    public (int Width, int Height)? NativeSize { get; private set; }
+
+    public void SetNativeSize(int width, int height) => NativeSize = width > 0 && height > 0 ? (width, height) : null;
+
+    /// <summary>The render share the last request asks for, in each direction (1 without a request).</summary>
+    public (float X, float Y) RenderShare
+    {
+        get
+        {
+            if (ResolutionRequest is not { } r) return (1f, 1f);
+            var (bw, bh) = NativeSize ?? (ScreenWidth, ScreenHeight);
+            return (Math.Clamp((float)r.Width / bw, 0.25f, 1f), Math.Clamp((float)r.Height / bh, 0.25f, 1f));
+        }
+    }
+
+    /// <summary>Whether the display waits for the screen's refresh; the desktop host follows changes at once.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second at most, 0 for no cap; the desktop host follows changes at once.</summary>
+    public int FrameCap { get; set; }
 
     public void Vibrate() => log.Info("Vibrate");
 

@@ -7,8 +7,13 @@ namespace Zanty.Platform.Engine;
 public abstract class Collider : Component
 {
     private bool enabled = true;
+    private bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; OnTriggerChanged(); }
+    }
 
     public bool Enabled
     {
@@ -17,4 +22,6 @@ public abstract class Collider : Component
     }
 
     protected virtual void OnEnabledChanged() { }
+
+    protected virtual void OnTriggerChanged() { }
 }

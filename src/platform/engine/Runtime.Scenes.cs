@@ -64,6 +64,7 @@ public sealed partial class Runtime
         if (old != null) UnloadScene(old);
         var scene = new Scene(this, Scenes.NameOf(index), index);
         ActiveScene = scene;
+        ShownFailure = null;
         try
         {
             Scenes.BuilderOf(index)(scene);
@@ -72,6 +73,8 @@ public sealed partial class Runtime
         {
             if (Failures.Rethrow) throw;
             Log.Error($"building scene '{scene.Name}' failed: {e}");
+            ShowFailure(SceneFailure.FromBuild(scene.Name, e));
+            return;
         }
         scene.Start();
         AdoptKept(scene);

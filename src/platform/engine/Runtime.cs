@@ -26,6 +26,7 @@ public sealed partial class Runtime
     private bool listsNeedCompaction;
     private double accumulator;
     private (int Index, SceneLoadOperation? Op)? pendingLoad;
+    private DataFolderLock? folderLock;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -35,7 +36,7 @@ public sealed partial class Runtime
         Time = new GameTime();
         Calls = new DelayedCalls(this);
         Scenes = options.Scenes ?? new SceneRegistry();
-        Prefs = options.Prefs ?? (options.DataFolder != null ? new Prefs(Log, options.DataFolder) : new Prefs(Log));
+        Prefs = PrefsOpener.Open(Log, options, out folderLock);
         App = new AppServices(Log);
         Random = new GameRandom(options.RandomSeed);
         DataFolderPath = options.DataFolder;
@@ -300,6 +301,12 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Writes the preference store; the hosts call this on quit.</summary>
-    public void Shutdown() => Prefs.Save();
+    /// <summary>Reports what kept failing, writes the preference store and lets the data folder go; the hosts call this on quit.</summary>
+    public void Shutdown()
+    {
+        Failures.ReportTotals();
+        Prefs.Save(retry: true);
+        folderLock?.Dispose();
+        folderLock = null;
+    }
 }

@@ -7,6 +7,12 @@ public sealed class SceneRegistry
 
     public int Count => entries.Count;
 
+    /// <summary>
+    /// Builds the screen shown in place of a scene that could not be built or a frame that failed; null leaves an
+    /// empty scene and the console line. It is not a registered scene: nothing loads it by name.
+    /// </summary>
+    public Action<Scene, SceneFailure>? FailureScreen { get; set; }
+
     public int Register(string name, Action<Scene> build)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"scene '{name}' is registered twice");

@@ -28,6 +28,9 @@ public sealed class Transform
     /// <summary>Raised after any change of the pose, local or inherited; the physics adapter uses it to teleport bodies.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Told of every pose change, as <see cref="Version"/> rises; the physics adapter watches the objects of its static bodies this way.</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
@@ -155,6 +158,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Watcher?.Moved(this);
         if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
         worldDirty = true;
         foreach (var c in children) c.MarkDirty();
@@ -176,4 +180,10 @@ public sealed class Transform
         }
         worldDirty = false;
     }
+}
+
+/// <summary>Hears that a transform's pose changed (its own, or a parent's).</summary>
+internal interface ITransformWatcher
+{
+    void Moved(Transform transform);
 }

@@ -158,6 +158,25 @@ public sealed class InputState : IRuntimeSystem
     public PadState Pad(int slot) => Current.Pads[slot];
     public bool AnyPadConnected => Current.Pads.Any(p => p.Connected);
 
+    /// <summary>The rumble asked for this frame and not yet played by the host's pads; null when none.</summary>
+    public (float Strength, float Seconds)? PendingRumble { get; private set; }
+
+    /// <summary>Asks every connected pad to rumble (0..1, for a time); without a pad it does nothing and returns false.</summary>
+    public bool Rumble(float strength, float seconds)
+    {
+        if (!AnyPadConnected || !(seconds > 0f)) return false;
+        PendingRumble = (Math.Clamp(strength, 0f, 1f), seconds);
+        return true;
+    }
+
+    /// <summary>The host takes the pending rumble to play it on the pads.</summary>
+    public (float Strength, float Seconds)? TakeRumble()
+    {
+        var r = PendingRumble;
+        PendingRumble = null;
+        return r;
+    }
+
     // ---- presses shorter than a frame ---------------------------------------------------
 
     private readonly List<Key> tappedKeys = new();

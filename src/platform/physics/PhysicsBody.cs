@@ -8,7 +8,7 @@ namespace Zanty.Platform.Physics;
 /// One Jitter2 body and what it stands for: a <see cref="Rigidbody"/>, a walker's <see cref="CharacterController"/>,
 /// or the static colliders of one scene object. The body's origin is the owner's transform origin.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public PhysicsBody(int id, SceneObject owner, Rigidbody? rigidbody, Jitter2.Dynamics.RigidBody body)
     {
@@ -16,6 +16,8 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
         Body = body;
+        GoodPosition = owner.Transform.Position;
+        GoodRotation = owner.Transform.Rotation;
     }
 
     public int Id { get; }
@@ -40,5 +42,22 @@ internal sealed class PhysicsBody
 
     /// <summary>A pose asked for through <see cref="Physics.Rigidbody.MovePosition"/>, reached over the next step.</summary>
     public Vector3? MoveTarget;
+
+    /// <summary>The last pose with finite numbers, where a body whose state went bad is put back.</summary>
+    public Vector3 GoodPosition;
+    public Quaternion GoodRotation = Quaternion.Identity;
     public Quaternion? RotateTarget;
+
+    /// <summary>The world a static body tells when its owner moves (static bodies are not looked at otherwise), or null.</summary>
+    public PhysicsWorld? MoveListener;
+
+    /// <summary>True while the body waits in its world's list of moved static bodies.</summary>
+    public bool MoveQueued;
+
+    void ITransformWatcher.Moved(Transform transform)
+    {
+        if (MoveQueued || MoveListener == null) return;
+        MoveQueued = true;
+        MoveListener.StaticMoved(this);
+    }
 }

@@ -40,6 +40,9 @@ public abstract class PhysicsCollider : Collider
 
     protected override void OnEnabledChanged() => Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
 
+    // The world keeps a list of the trigger shapes (and a trigger weighs nothing), so the body is filled again.
+    protected override void OnTriggerChanged() => Changed();
+
     protected internal override void OnActiveChanged(bool active) => Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
 
     /// <summary>Wraps a shape built around the origin so it sits at <paramref name="localCenter"/> of this object, posed in body space.</summary>

@@ -25,10 +25,11 @@ public sealed partial class PhysicsWorld
     private void Rebuild()
     {
         dirty = false;
-        var wanted = new Dictionary<object, List<PhysicsCollider>>(ReferenceEqualityComparer.Instance);
-        var order = new List<object>();
+        // The collections of the last rebuild are reused: a rebuild allocates only for what it adds to the world.
+        var wanted = rebuildWanted;
+        var order = rebuildOrder;
         foreach (var r in rigidbodies)
-            if (Live(r)) { wanted[r] = new List<PhysicsCollider>(); order.Add(r); }
+            if (Live(r)) { wanted[r] = TakeList(); order.Add(r); }
         foreach (var c in colliders)
         {
             if (!Live(c) || !c.Enabled) continue;
@@ -36,7 +37,7 @@ public sealed partial class PhysicsWorld
             if (!wanted.TryGetValue(owner, out var list))
             {
                 if (owner is Rigidbody) continue; // its rigid body is switched off
-                wanted[owner] = list = new List<PhysicsCollider>();
+                wanted[owner] = list = TakeList();
                 order.Add(owner);
             }
             list.Add(c);
@@ -58,7 +59,30 @@ public sealed partial class PhysicsWorld
             else CreateBody(key, list);
         }
         bodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        movingBodies.Clear();
+        movingShapes.Clear();
+        foreach (var b in bodies)
+        {
+            if (b.IsStatic) continue;
+            movingBodies.Add(b);
+            foreach (var s in b.Shapes) movingShapes.Add((s, Shapes[s]));
+        }
+
+        foreach (var key in order)
+        {
+            var list = wanted[key];
+            list.Clear();
+            spareLists.Push(list);
+        }
+        wanted.Clear();
+        order.Clear();
     }
+
+    private readonly Dictionary<object, List<PhysicsCollider>> rebuildWanted = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> rebuildOrder = new();
+    private readonly Stack<List<PhysicsCollider>> spareLists = new();
+
+    private List<PhysicsCollider> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<PhysicsCollider>();
 
     private static bool SameColliders(PhysicsBody b, List<PhysicsCollider> list)
     {
@@ -101,6 +125,7 @@ public sealed partial class PhysicsWorld
         {
             contacts.Forget(b);
             foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+            ForgetTriggers(b);
             jb.ClearShapes(MassInertiaUpdateMode.Preserve);
             b.Shapes.Clear();
         }
@@ -119,7 +144,14 @@ public sealed partial class PhysicsWorld
                 : Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position) * toOwner;
             shapeScratch.Clear();
             c.BuildShapes(toBody, t.LossyScale, shapeScratch);
-            foreach (var s in shapeScratch) { var info = new ShapeInfo(c, b); Shapes[s] = info; ShapesById[s.ShapeId] = info; b.Shapes.Add(s); }
+            foreach (var s in shapeScratch)
+            {
+                var info = new ShapeInfo(c, b);
+                Shapes[s] = info;
+                ShapesById[s.ShapeId] = info;
+                b.Shapes.Add(s);
+                if (c.IsTrigger) triggerShapes.Add((s, info));
+            }
             b.Colliders.Add(c);
             b.ColliderVersions.Add(c.ShapeVersion);
             c.Body = b;
@@ -131,6 +163,32 @@ public sealed partial class PhysicsWorld
         jb.MotionType = b.IsStatic ? MotionType.Static : b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.IsWalker) jb.DeactivationTime = TimeSpan.MaxValue;
         jb.SetActivationState(true);
+        Watch(b, b.IsStatic);
+    }
+
+    /// <summary>
+    /// A static body is looked at in a step only after its owner moved, which its transform tells; the moving bodies
+    /// are looked at every step.
+    /// </summary>
+    private void Watch(PhysicsBody b, bool watch)
+    {
+        var t = b.Owner.Transform;
+        if (watch)
+        {
+            b.MoveListener = this;
+            t.Watcher = b;
+        }
+        else
+        {
+            b.MoveListener = null;
+            if (t.Watcher == b) t.Watcher = null;
+        }
+    }
+
+    private void ForgetTriggers(PhysicsBody b)
+    {
+        for (int i = triggerShapes.Count - 1; i >= 0; i--)
+            if (triggerShapes[i].Info.Body == b) triggerShapes.RemoveAt(i);
     }
 
     /// <summary>Mass and inertia from the solid shapes only, scaled to the rigid body's mass (a carried trigger weighs nothing).</summary>
@@ -157,6 +215,8 @@ public sealed partial class PhysicsWorld
     {
         contacts.Forget(b);
         foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+        ForgetTriggers(b);
+        Watch(b, false);
         foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;
         if (b.Rigidbody != null)
         {

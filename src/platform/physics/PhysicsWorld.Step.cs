@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -13,17 +14,63 @@ public sealed partial class PhysicsWorld
 {
     // ---- the step --------------------------------------------------------------------------
 
+    /// <summary>Stopwatch ticks spent in the physics steps so far: all of it, and Jitter2's own world step within it.</summary>
+    public (long Total, long Solver, int Steps) StepTicks => (totalTicks, solverTicks, stepCount);
+
+    private long totalTicks, solverTicks;
+    private int stepCount;
+
     void IRuntimeSystem.OnPhysicsStep(float dt)
     {
+        long t0 = Stopwatch.GetTimestamp();
         if (dirty) Rebuild();
-        for (int i = 0; i < bodies.Count; i++) BeforeStep(bodies[i], dt);
+        PrepareBodies(dt);
+        long t1 = Stopwatch.GetTimestamp();
         world.Step(dt, multiThread: false);
-        for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
+        long t2 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < movingBodies.Count; i++) AfterStep(movingBodies[i]);
         contacts.Deliver();
         triggers.Update();
+        long t3 = Stopwatch.GetTimestamp();
+        totalTicks += t3 - t0;
+        solverTicks += t2 - t1;
+        stepCount++;
     }
 
     void IRuntimeSystem.OnStepsDone() => ExtrapolatePoses();
+
+    private static readonly Comparison<PhysicsBody> ById = static (x, y) => x.Id.CompareTo(y.Id);
+
+    /// <summary>A static body's owner moved: the body follows at the next step.</summary>
+    internal void StaticMoved(PhysicsBody b) => movedStatics.Add(b);
+
+    /// <summary>The moving bodies, and the static bodies whose owners moved, brought in line in the order of the bodies.</summary>
+    private void PrepareBodies(float dt)
+    {
+        var moving = movingBodies;
+        if (movedStatics.Count == 0)
+        {
+            for (int i = 0; i < moving.Count; i++) BeforeStep(moving[i], dt);
+            return;
+        }
+        movedStatics.Sort(ById);
+        int s = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var b = moving[i];
+            while (s < movedStatics.Count && movedStatics[s].Id < b.Id) PrepareMoved(movedStatics[s++], dt);
+            BeforeStep(b, dt);
+        }
+        while (s < movedStatics.Count) PrepareMoved(movedStatics[s++], dt);
+        movedStatics.Clear();
+    }
+
+    private void PrepareMoved(PhysicsBody b, float dt)
+    {
+        b.MoveQueued = false;
+        // A body that left the world (or stopped being static) since it was queued has nothing to follow.
+        if (b.MoveListener == this && b.IsStatic) BeforeStep(b, dt);
+    }
 
     /// <summary>
     /// Bodies with <see cref="Rigidbody.Extrapolate"/> show, between steps, where their velocity takes them by the time
@@ -34,9 +81,9 @@ public sealed partial class PhysicsWorld
         float step = runtime.Time.FixedStep;
         if (step <= 0) return;
         float ahead = runtime.StepFraction * step;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            var b = bodies[i];
+            var b = movingBodies[i];
             if (!b.IsDynamic || !b.Rigidbody!.Extrapolate) continue;
             var jb = b.Body;
             var pos = (jb.Position + jb.Velocity * ahead).ToN();
@@ -62,6 +109,7 @@ public sealed partial class PhysicsWorld
             b.SeenVersion = t.Version;
             return;
         }
+        GuardBefore(b);
         var rb = b.Rigidbody;
         if (b.IsKinematic)
         {
@@ -120,7 +168,7 @@ public sealed partial class PhysicsWorld
         return new Vector3(d.X, d.Y, d.Z) / sin * angle;
     }
 
-    private static void AfterStep(PhysicsBody b)
+    private void AfterStep(PhysicsBody b)
     {
         if (b.IsStatic) return;
         var t = b.Owner.Transform;
@@ -131,6 +179,7 @@ public sealed partial class PhysicsWorld
             b.RotateTarget = null;
         }
         else if (!b.Body.IsActive) return;
+        if (!GuardAfter(b)) return;
         t.SetPositionAndRotation(b.Body.Position.ToN(), b.Body.Orientation.ToN());
         b.SeenVersion = t.Version;
     }

@@ -29,7 +29,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly List<PhysicsCollider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly List<PhysicsBody> bodies = new();
-    internal List<PhysicsBody> Bodies => bodies;
+    // The rigid bodies and walkers, in the order of the bodies; static bodies come into a step only when moved.
+    private readonly List<PhysicsBody> movingBodies = new();
+    private readonly List<PhysicsBody> movedStatics = new();
+    // Every trigger shape in the world, kept up to date as bodies are filled and removed.
+    private readonly List<(RigidBodyShape Shape, ShapeInfo Info)> triggerShapes = new();
+    internal List<(RigidBodyShape Shape, ShapeInfo Info)> TriggerShapes => triggerShapes;
+    // The shapes of the moving bodies: what a static trigger can report.
+    private readonly List<(RigidBodyShape Shape, ShapeInfo Info)> movingShapes = new();
+    internal List<(RigidBodyShape Shape, ShapeInfo Info)> MovingShapes => movingShapes;
     private readonly Dictionary<object, PhysicsBody> bodiesByOwner = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<RigidBodyShape, ShapeInfo> Shapes = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<ulong, ShapeInfo> ShapesById = new();

@@ -59,38 +59,59 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>Up to this many moving shapes, a static trigger checks their boxes directly instead of querying the tree.</summary>
+    private const int DirectLimit = 256;
+
     private void Collect()
     {
-        var bodies = world.Bodies;
+        var triggers = world.TriggerShapes;
+        var moving = world.MovingShapes;
         var tree = world.World.DynamicTree;
-        for (int bi = 0; bi < bodies.Count; bi++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var body = bodies[bi];
-            var shapes = body.Shapes;
-            for (int si = 0; si < shapes.Count; si++)
+            var (t, ti) = triggers[i];
+            if (!ti.Collider.IsTrigger || ti.Collider.SceneObject.IsDestroyed) continue;
+            var box = t.WorldBoundingBox;
+            // A static trigger only reports moving shapes, and there are few of them: the city's thousands of static
+            // shapes are never looked at.
+            if (ti.Body.IsStatic && moving.Count <= DirectLimit)
             {
-                var t = shapes[si];
-                if (!world.Shapes.TryGetValue(t, out var ti) || !ti.Collider.IsTrigger || ti.Collider.SceneObject.IsDestroyed) continue;
-                hits.Clear();
-                var sink = new CollectionSink<IDynamicTreeProxy>(hits);
-                var box = t.WorldBoundingBox;
-                tree.Query(ref sink, in box);
-                for (int h = 0; h < hits.Count; h++)
+                for (int m = 0; m < moving.Count; m++)
                 {
-                    if (hits[h] is not RigidBodyShape o || o.RigidBody == t.RigidBody) continue;
-                    // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
-                    if (!world.Shapes.TryGetValue(o, out var oi) || oi.Collider.SceneObject.IsDestroyed) continue;
-                    // Two triggers find each other twice; keep the finding of the older one.
-                    if (oi.Collider.IsTrigger && oi.Collider.Id < ti.Collider.Id) continue;
-                    if (body.IsStatic && oi.Body.IsStatic) continue;
-                    if (!world.LayersCollide(ti.Collider.SceneObject.Layer, oi.Collider.SceneObject.Layer)) continue;
-                    var tb = t.RigidBody;
-                    var ob = o.RigidBody;
-                    if (!NarrowPhase.Overlap(t, o, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                    Add(ti, oi);
+                    var (o, oi) = moving[m];
+                    var ob = o.WorldBoundingBox;
+                    if (box.Min.X > ob.Max.X || ob.Min.X > box.Max.X || box.Min.Y > ob.Max.Y || ob.Min.Y > box.Max.Y ||
+                        box.Min.Z > ob.Max.Z || ob.Min.Z > box.Max.Z) continue;
+                    Consider(t, ti, o, oi);
                 }
+                continue;
+            }
+            hits.Clear();
+            var sink = new CollectionSink<IDynamicTreeProxy>(hits);
+            tree.Query(ref sink, in box);
+            for (int h = 0; h < hits.Count; h++)
+            {
+                if (hits[h] is not RigidBodyShape o || o.RigidBody == t.RigidBody) continue;
+                if (ti.Body.IsStatic && o.RigidBody.Tag is PhysicsBody { IsStatic: true }) continue;
+                if (!world.Shapes.TryGetValue(o, out var oi)) continue;
+                Consider(t, ti, o, oi);
             }
         }
+    }
+
+    private void Consider(RigidBodyShape t, ShapeInfo ti, RigidBodyShape o, ShapeInfo oi)
+    {
+        if (o.RigidBody == t.RigidBody) return;
+        // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
+        if (oi.Collider.SceneObject.IsDestroyed) return;
+        // Two triggers find each other twice; keep the finding of the older one.
+        if (oi.Collider.IsTrigger && oi.Collider.Id < ti.Collider.Id) return;
+        if (ti.Body.IsStatic && oi.Body.IsStatic) return;
+        if (!world.LayersCollide(ti.Collider.SceneObject.Layer, oi.Collider.SceneObject.Layer)) return;
+        var tb = t.RigidBody;
+        var ob = o.RigidBody;
+        if (!NarrowPhase.Overlap(t, o, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) return;
+        Add(ti, oi);
     }
 
     private void Add(ShapeInfo x, ShapeInfo y)

@@ -132,6 +132,26 @@ public class LifecycleTests
         Assert.Single(host.Lines, l => l.StartsWith("engine error: InvalidOperationException in Thrower.OnFrame on 'bad'"));
     }
 
+    // A handler failing every frame is reported again after each thousand failures and once more at shutdown with
+    // what was left unreported; a handler reported at its last failure adds nothing at shutdown.
+    [Theory]
+    [InlineData(1, new string[0], null)]
+    [InlineData(999, new string[0], "998 more times (999 in all) before shutdown")]
+    [InlineData(1001, new[] { "1,000 more times (1,001 in all)" }, null)]
+    [InlineData(2500, new[] { "1,000 more times (1,001 in all)", "1,000 more times (2,001 in all)" }, "499 more times (2,500 in all) before shutdown")]
+    public void A_handler_that_keeps_failing_is_reported_at_intervals_and_at_shutdown(int frames, string[] interval, string? atShutdown)
+    {
+        var (host, _) = NewScene(s => s.CreateObject("bad").AddComponent<Thrower>());
+        host.Step(frames);
+        var repeats = host.Lines.Where(l => l.StartsWith("Thrower.OnFrame on 'bad' failed ")).ToList();
+        Assert.Equal(interval.Length, repeats.Count);
+        for (int i = 0; i < interval.Length; i++) Assert.Contains(interval[i], repeats[i]);
+        host.Runtime.Shutdown();
+        var last = host.Lines.Where(l => l.EndsWith("before shutdown")).ToList();
+        if (atShutdown == null) Assert.Empty(last);
+        else Assert.EndsWith(atShutdown, Assert.Single(last));
+    }
+
     [Fact]
     public void Rethrow_mode_surfaces_the_exception_to_the_test()
     {

@@ -130,6 +130,40 @@ public class TriggerTests
         }
     }
 
+    public static TheoryData<string> Moves => new() { "zone moved", "zone's parent moved", "solid box made a trigger and moved" };
+
+    /// <summary>
+    /// A static box 20 m from a car asleep on the ground is put over the car by game code after many steps: the car
+    /// gets its enter at the next step, and its exit once the box is taken away again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_static_trigger_moved_by_game_code_reports_at_its_new_place(string move)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var car = f.Box("Car", new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.8f, 4));
+        f.Body(car, 1200);
+        var marker = f.Scene.CreateObject("Marker", new Vector3(20, 0, 0));
+        var zone = f.Box("Zone", new Vector3(20, 1, 0), new Vector3(6, 2, 6), trigger: move != "solid box made a trigger and moved");
+        zone.Transform.SetParent(marker.Transform, keepWorldPose: true);
+        var atCar = f.Record(car);
+        f.Step(90);
+        Assert.True(car.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.DoesNotContain(atCar.Events, e => e.Other == "Zone");
+
+        if (move.StartsWith("solid")) zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var mover = move == "zone's parent moved" ? marker : zone;
+        mover.Transform.Position -= new Vector3(20, 0, 0);
+        f.Step(5);
+        mover.Transform.Position += new Vector3(20, 0, 0);
+        f.Step(5);
+
+        Assert.Equal(new long[] { 91, 96 }, atCar.Events.Where(e => e.Event is "enter" or "exit" && e.Other == "Zone").Select(e => e.Frame));
+        Assert.Equal(4, atCar.Count("stay", "Zone"));
+        Assert.True(car.GetComponent<Rigidbody>()!.IsSleeping, "a trigger pushes nothing");
+    }
+
     private sealed class Walk : Behaviour
     {
         public Vector3 Delta;

@@ -70,12 +70,29 @@ public class CityLayoutTests
     [InlineData("7 #B|M|", 14, "which is '#', not a road")]
     [InlineData("15 walker PedA 2 1 cw", 15, "needs a block cell")]
     [InlineData("15 parade PedA", 15, "unknown keyword 'parade'")]
+    [InlineData("3 columns 0.001 60 12 60 12", 3, "size 1 ('0.001') is a street, which must be 6 to 40 m")]
+    [InlineData("4 rows 12 60 12 1e30 12", 4, "size 4 ('1e30') is a block, which must be 20 to 200 m")]
+    [InlineData("3 columns 12 60 99999 60 12", 3, "is a street")]
+    [InlineData("4 rows 12 5 12 60 12", 4, "is a block")]
     [InlineData("4 rows 12 50 12 60 12\n6 o +-+\n7  g|M|\n15 walker PedA 3 1 cw", 6, "square corner")]
     public void A_malformed_layout_names_its_line_and_fault(string edits, int line, string fault)
     {
         var error = Assert.Throws<CityLayoutException>(() => CityLayout.Parse(With(edits)));
         Assert.Equal(line, error.Line);
         Assert.Contains(fault, error.Message);
-        Assert.StartsWith($"city layout line {line}:", error.Message);
+        Assert.StartsWith($"city.layout line {line}:", error.Message);
+        Assert.Equal("city.layout", error.File);
+    }
+
+    // A grid far larger than a city needs (401 x 401 cells) is refused at its line before anything is allocated for it.
+    [Theory]
+    [InlineData("columns", 3)]
+    [InlineData("rows", 4)]
+    public void A_grid_too_large_for_memory_is_refused_at_its_line(string keyword, int line)
+    {
+        var sizes = string.Join(" ", Enumerable.Range(0, 401).Select(i => i % 2 == 0 ? "12" : "60"));
+        var error = Assert.Throws<CityLayoutException>(() => CityLayout.Parse(With($"{line} {keyword} {sizes}")));
+        Assert.Equal(line, error.Line);
+        Assert.Contains($"{keyword} has 401 sizes; at most {CityLayout.MaxCells} fit", error.Message);
     }
 }

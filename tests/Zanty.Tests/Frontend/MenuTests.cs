@@ -12,6 +12,7 @@ public class MenuTests
     [Theory]
     // stored "LevelLock" (null: fresh install), stored after the level screen is built, open buttons, lit highlight
     [InlineData(null, 1, 1, 0)]
+    [InlineData(-4, 1, 1, 0)]
     [InlineData(3, 3, 3, 2)]
     [InlineData(11, 11, 10, null)]
     public void The_level_screen_opens_the_unlocked_levels_and_lights_the_newest(int? levelLock, int storedAfter, int open, int? lit)

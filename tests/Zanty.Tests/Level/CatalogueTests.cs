@@ -32,6 +32,8 @@ public class CatalogueTests
         { File(free: Free.Replace("\"time\": 90, ", "")), "free-mode job 0: \"time\" must be" },
         { "{ \"levels\": [ { \"timer\": 200, \"jobs\": [ " + Job + " ] } ] }", "\"freeMode\" is missing or empty" },
         { "", "levels.json line 1" },
+        { File().Replace("\"timer\": 200", "\"call\": \"CutScene9\", \"timer\": 200"), "level 0: \"call\" is 'CutScene9'; the calls are CutScene1" },
+        { File().Replace("\"timer\": 200", "\"roadScene\": \"CutSceneTrigger\", \"timer\": 200"), "level 0: \"roadScene\" belongs to level 1" },
     };
 
     [Theory]
@@ -40,6 +42,40 @@ public class CatalogueTests
     {
         var e = Assert.Throws<LevelCatalogueException>(() => LevelCatalogue.Parse(json));
         Assert.Contains(message, e.Message);
+    }
+
+    private const string Spread = """
+        {
+          "levels": [
+            { "timer": 200,
+              "jobs": [
+                { "passenger": 1, "spawn": "Spot01Spawn", "pick": "Spot01", "drop": "Spot02", "pickText": "Go", "dropText": "Stop" },
+                { "passenger": 1, "spawn": "Spot05Spawn", "pick": "Spot05", "drop": "Spot06", "pickText": "Go", "dropText": "Stop" }
+              ] }
+          ],
+          "freeMode": [
+            { "time": 90, "passenger": 2, "spawn": "Spot03Spawn", "pick": "Spot03", "drop": "Spot04", "pickText": "Go", "dropText": "Stop" }
+          ]
+        }
+        """;
+
+    // Every refusal names its line and field, whether the reader, the checker or the city refuses the entry.
+    [Theory]
+    [InlineData("\"timer\": 200", "\"timer\": 0", 3, "level 0, \"timer\"")]
+    [InlineData("\"passenger\": 1, \"spawn\": \"Spot05Spawn\"", "\"passenger\": -1, \"spawn\": \"Spot05Spawn\"", 6, "level 0, job 1, \"passenger\"")]
+    [InlineData("\"time\": 90", "\"time\": 0", 10, "free-mode job 0, \"time\"")]
+    [InlineData("\"pick\": \"Spot05\"", "\"pick\": \"Spot05\" \"x\"", 6, "$.levels[0].jobs[1]")]
+    [InlineData("\"pick\": \"Spot05\"", "\"pick\": \"Nowhere\"", 6, "level 0, job 1, \"pick\"")]
+    public void A_refused_entry_names_its_line_and_field(string from, string to, int line, string field)
+    {
+        var json = Spread.Replace(from, to);
+        var known = new HashSet<string> { "PlayerStart", "Spot01", "Spot01Spawn", "Spot02", "Spot03", "Spot03Spawn", "Spot04", "Spot05", "Spot05Spawn", "Spot06" };
+        var e = Assert.Throws<LevelCatalogueException>(() =>
+            LevelCatalogue.Parse(json).Resolve(n => known.Contains(n) ? new SceneObject(n) : null, 3, i => new SceneObject("P" + i)));
+        Assert.Equal("levels.json", e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith($"levels.json line {line}", e.Message);
     }
 
     [Theory]
@@ -97,5 +133,10 @@ public class CatalogueTests
         // The service and oil-change levels send the taxi to their station.
         Assert.Contains(catalogue.Levels[3].Jobs, j => j.DropText.Contains("Service"));
         Assert.Contains(catalogue.Levels[8].Jobs, j => j.DropText.Contains("Oil Change"));
+        // Every phone call opens one level; level 1 has its own opening and its road scene, level 0 begins at once.
+        Assert.Equal(LevelCatalogue.PhoneCalls.Order(), catalogue.Levels.Select(l => l.Call).OfType<string>().Order());
+        Assert.Null(catalogue.Levels[0].Call);
+        Assert.Null(catalogue.Levels[1].Call);
+        Assert.Equal("CutSceneTrigger", catalogue.Levels[1].RoadScene);
     }
 }

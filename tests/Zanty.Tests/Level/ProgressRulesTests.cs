@@ -25,6 +25,63 @@ public class ProgressRulesTests
         Assert.Equal(500, prefs.GetInt(PrefKeys.Coins));
     }
 
+    // A hand-edited "LevelLock" below 1 counts as 1, so completing level 0 unlocks level 1 again.
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_level_lock_below_one_counts_as_one(int stored)
+    {
+        var prefs = Fresh();
+        prefs.SetInt(PrefKeys.LevelLock, stored);
+        Assert.Equal(1, ProgressRules.EnsureFirstLevelUnlocked(prefs));
+        ProgressRules.LevelCompleted(prefs, 0);
+        Assert.Equal(2, prefs.GetInt(PrefKeys.LevelLock));
+    }
+
+    [Theory]
+    // balance before, change, balance after
+    [InlineData(2147483600, 500, int.MaxValue)]
+    [InlineData(int.MaxValue, 500, int.MaxValue)]
+    [InlineData(1000, 500, 1500)]
+    [InlineData(1000, -400, 600)]
+    [InlineData(int.MinValue + 10, -500, int.MinValue)]
+    public void Coins_saturate_at_the_ends_of_the_range_instead_of_wrapping(int before, int change, int after)
+    {
+        var prefs = Fresh();
+        prefs.SetInt(PrefKeys.Coins, before);
+        Assert.Equal(after, ProgressRules.AddCoins(prefs, change));
+        Assert.Equal(after, prefs.GetInt(PrefKeys.Coins));
+    }
+
+    [Fact]
+    public void A_completion_near_the_limit_keeps_the_balance_at_the_top()
+    {
+        var prefs = Fresh();
+        prefs.SetInt(PrefKeys.Coins, 2147483600);
+        ProgressRules.LevelCompleted(prefs, 0);
+        Assert.Equal(int.MaxValue, prefs.GetInt(PrefKeys.Coins));
+    }
+
+    [Theory]
+    // stored, list length, index used, console line expected
+    [InlineData(0, 5, 0, false)]
+    [InlineData(4, 5, 4, false)]
+    [InlineData(5, 5, 0, true)]
+    [InlineData(9, 5, 0, true)]
+    [InlineData(-1, 5, 0, true)]
+    [InlineData(int.MinValue, 10, 0, true)]
+    [InlineData(3, 0, 3, false)]
+    public void A_stored_index_beyond_its_list_plays_entry_zero_and_stays_stored(int stored, int count, int used, bool line)
+    {
+        var log = new Log { ToConsole = false };
+        var prefs = new Prefs(log);
+        prefs.SetInt(PrefKeys.SelectedWeapon, stored);
+        Assert.Equal(used, ProgressRules.IndexWithin(prefs, PrefKeys.SelectedWeapon, count, "vehicles", log));
+        Assert.Equal(stored, prefs.GetInt(PrefKeys.SelectedWeapon));
+        if (line) Assert.Equal($"\"SelectedWeapon\" {stored} is beyond the {count} vehicles; using 0", Assert.Single(log.Lines));
+        else Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Replaying_a_level_pays_again_but_unlocks_nothing()
     {

@@ -35,6 +35,27 @@ public class StartUpTests
         Assert.Equal(mode == 0 && level == 1 ? 0 : 1, w.Taxis.Count);
     }
 
+    // A vehicle or level number beyond the scene's lists (a shorter catalogue, a hand edit) still gives a taxi in
+    // the city: entry 0 is played, the console says so once, and the stored choice is left for the player to change.
+    [Theory]
+    [InlineData("SelectedWeapon", 9)]
+    [InlineData("SelectedWeapon", -1)]
+    [InlineData("CurrentLevel", 12)]
+    [InlineData("CurrentLevel", -3)]
+    public void A_stored_choice_beyond_the_lists_starts_with_entry_zero(string key, int stored)
+    {
+        var w = new LevelWorld(0, 0, start: false);
+        w.Runtime.Prefs.SetInt(key, stored);
+        w.Frames(1);
+        Assert.Equal(0, w.M.LevelCount);
+        Assert.Equal(0, w.M.VehiclesCount);
+        Assert.Single(w.Taxis);
+        Assert.Single(w.Host.Lines, l => l.StartsWith($"\"{key}\" {stored} is beyond the "));
+        Assert.Equal(stored, w.Runtime.Prefs.GetInt(key));
+        w.Frames(1);
+        Assert.Single(w.PickZones);
+    }
+
     [Fact]
     public void Start_button_then_controls_after_one_second_and_the_phone_after_five_stops_time_until_answered()
     {
@@ -73,6 +94,10 @@ public class StartUpTests
         w.Frames(LevelWorld.FramesFor(3.3) - 1);
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
         Assert.True(m.clientcall!.ActiveSelf);
+        // The call display says what the first fare is, since the description panel did not open by itself.
+        Assert.False(m.DescriptionPannel!.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(m.CallJobText!.Text));
+        Assert.Equal(m.Descriptiontext!.Text, m.CallJobText.Text);
         w.Frames(2);
         Assert.Equal(1f, w.Runtime.Time.TimeScale);
         Assert.False(m.clientcall.ActiveSelf);

@@ -1,3 +1,4 @@
+using Zanty.Game;
 using System.Globalization;
 using System.Text;
 using Zanty.Game.Ads;
@@ -28,12 +29,12 @@ internal sealed class GameplayWorld
     /// <summary>Long enough for a tank to run dry before the clock does.</summary>
     public const float LevelTime = 1000f;
 
-    public GameplayWorld(int mode = 0, int level = 0, Action<Prefs>? stored = null)
+    public GameplayWorld(int mode = 0, int level = 0, Action<Prefs>? stored = null, GameRuntimeOptions? game = null)
     {
         var scenes = new SceneRegistry();
         scenes.Register(Zanty_GamePannels.GameplayScene, BuildGameplay);
         MainScene.Register(scenes);
-        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 1, Scenes = scenes });
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 1, Scenes = scenes }, game: game);
         Input = Host.Runtime.Service<InputState>();
         Prefs.SetInt(PrefKeys.Mode, mode);
         Prefs.SetInt(PrefKeys.CurrentLevel, level);

@@ -14,7 +14,9 @@ internal static class GameHost
     public static HeadlessHost Create(RuntimeOptions? options = null, bool rethrow = true, GameRuntimeOptions? game = null)
     {
         var host = new HeadlessHost(options) { Rethrow = rethrow };
-        GameRuntime.Install(host.Runtime, game ?? new GameRuntimeOptions { AdScheduler = new ManualAdScheduler(), Ads = new AdNetworkSettings { LatencyMs = 0 } });
+        game ??= new GameRuntimeOptions();
+        // A test's own options keep the manual ad scheduler unless they bring one.
+        GameRuntime.Install(host.Runtime, game with { AdScheduler = game.AdScheduler ?? new ManualAdScheduler(), Ads = game.Ads ?? new AdNetworkSettings { LatencyMs = 0 } });
         return host;
     }
 }

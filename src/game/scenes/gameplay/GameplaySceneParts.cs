@@ -1,8 +1,9 @@
 using Zanty.Game.Look;
-using Zanty.Game.Cutscenes;
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
+using Zanty.Game.Quality;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
@@ -23,18 +24,23 @@ public static partial class GameplaySceneParts
 {
     // Rendering the loops takes a good part of a second and every load of the scene plays them, so they are made
     // once; a clip's samples are never written after it is made.
-    private static readonly Lazy<AudioClip[]> MusicLoops = new(() => Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray());
 
     /// <summary>
     /// Builds the parts into <paramref name="scene"/> (while it is being assembled) and returns the manager.
     /// <paramref name="place"/> finds a named place of the city; each job's passenger is a copy of its template,
     /// placed inactive in the scene.
     /// </summary>
+    /// <summary>How long the frame rate must stay low in play before the 3D view is drawn smaller.</summary>
+    public const float LowRateSeconds = 5f;
+
     public static Zanty_GameManager Build(Scene scene, GameplayTemplates templates, Func<string, SceneObject?> place, LevelCatalogue catalogue)
     {
         var runtime = scene.Runtime;
         var managerObject = scene.CreateObject("Zanty_GameManager");
         var m = managerObject.AddComponent<Zanty_GameManager>();
+        var quality = managerObject.AddComponent<QualitySettingsAdjuster>();
+        quality.thisSceneType = SceneType.Gameplay;
+        quality.timerForFPS_Low = LowRateSeconds;
         m.Vehicles = templates.Vehicles.ToArray();
         m.PickCollider = templates.PickZone;
         m.DropCollider = templates.DropZone;
@@ -68,6 +74,8 @@ public static partial class GameplaySceneParts
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);
+        // Enter, Space, the pad's A and the skip button move on or end whichever cut scene plays.
+        managerObject.AddComponent<CutSceneSkip>().Opening = m.Cut_Scene_New;
 
         m.ScenePrefebs = new SceneObject[catalogue.Levels.Count];
         var content = scene.CreateObject("ScenePrefebs");
@@ -86,7 +94,7 @@ public static partial class GameplaySceneParts
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.5f;
-        m._soundsList = MusicLoops.Value;
+        m._soundsList = SoundBank.Tracks();
         source.Clip = m._soundsList[0];
         music.SetActive(false);
         m.music = music;

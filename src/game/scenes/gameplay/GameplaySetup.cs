@@ -26,7 +26,12 @@ public sealed class GameplaySetup
 
     public static GameplaySetup Game => new()
     {
-        Ground = scene => GameplayGround.Of(CityWorld.Build(scene, City.Value)),
+        Ground = scene =>
+        {
+            var world = CityWorld.Build(scene, City.Value);
+            Scenery.Build(scene, world);
+            return GameplayGround.Of(world);
+        },
         Levels = Catalogue.Value,
     };
 }

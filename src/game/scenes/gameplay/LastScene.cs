@@ -8,6 +8,7 @@ using Zanty.Game.Scenes.Prefabs;
 using Zanty.Game.Scenes.World;
 using Zanty.Game.Taxi;
 using Zanty.Game.Vehicle;
+using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
@@ -32,9 +33,8 @@ public static class LastScene
     /// </summary>
     public const int VehicleLayer = 1, PassengerLayer = 2;
 
-    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each is
-    // made once; a clip's samples are never written after it is made.
-    private static readonly Lazy<(AudioClip Call, AudioClip Coin)> Sounds = new(() => (Synth.PassengerCall(), Synth.Make("Coin")));
+    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each
+    // comes from the sound bank, made once per process; a clip's samples are never written after it is made.
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
@@ -55,7 +55,8 @@ public static class LastScene
             DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
-        GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        StoryScenes.Build(scene, manager, ground.Place, setup.Levels);
         // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
         if (ground.Street != null)
             foreach (var p in runtime.FindComponents<PassangerController>(includeInactive: true)) ground.Street.Walkers.Add(p.Transform);
@@ -64,6 +65,9 @@ public static class LastScene
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
 
         BuildFuel(scene, ground);
+        WorldServices.Build(scene, ground.City, templates.Vehicles, manager);
+        // The run's mediation manager, unless an earlier scene brought one (the first stays, a newcomer goes).
+        scene.CreateObject("AdsManager").AddComponent<Ads.AdmobAdsManager>();
     }
 
     /// <summary>
@@ -82,10 +86,54 @@ public static class LastScene
         var sit = car.CreateChild("SitPoint");
         sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
         taxi.SitPoint = sit;
+        AddPassengerDoor(car, sit.Transform.LocalPosition);
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
+        GameplaySounds.AddToVehicle(car);
         return car;
+    }
+
+    /// <summary>
+    /// The passenger's door, tagged "doors": its animator's state "door" swings it open and shut, and the same
+    /// state's timeline plays the opening and closing sounds. The sounds' object is switched off at the end and
+    /// on again at the next opening, so every opening plays them once.
+    /// </summary>
+    private static void AddPassengerDoor(SceneObject car, Vector3 sit)
+    {
+        var look = VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name);
+        if (look == null) return;
+        float ground = -look.RideHeight, length = MathF.Min(1.1f, look.CabinLength * 0.6f);
+        var hinge = car.CreateChild("PassengerDoor", new Vector3(look.Width * 0.5f + 0.03f, ground + look.Clearance, sit.Z - length * 0.5f));
+        hinge.Tag = enteringcar.DoorsTag;
+        var panel = hinge.CreateChild("Panel", new Vector3(0, look.BodyHeight * 0.5f, length * 0.5f));
+        MeshRenderer.Add(panel, MeshFactory.Box(new Vector3(0.05f, look.BodyHeight * 0.92f, length), Rgba.Lerp(look.Paint, Rgba.Black, 0.12f)), new Material());
+        var animator = hinge.AddComponent<Animator>();
+        var rig = hinge.AddComponent<DoorRig>();
+        rig.Animator = animator;
+        rig.OpenState = enteringcar.DoorState;
+        rig.OpenAngle = 65f;
+        rig.OpenFor = 1.4f;
+
+        var sounds = hinge.CreateChild("DoorSounds");
+        var open = sounds.AddComponent<AudioSource>();
+        open.Clip = Synth.Door();
+        open.PlayOnEnable = true;
+        open.Enabled = false;
+        var shut = sounds.CreateChild("DoorShut");
+        var shutSound = shut.AddComponent<AudioSource>();
+        shutSound.Clip = Synth.Door();
+        shutSound.Pitch = 0.8f;
+        shutSound.PlayOnEnable = true;
+        shut.SetActive(false);
+        sounds.AddComponent<door_sound>().closedoor = shut;
+
+        var timeline = hinge.AddComponent<EventTimeline>();
+        timeline.Animator = animator;
+        timeline.State = enteringcar.DoorState;
+        timeline.At(0f).Add(sounds, "SetActive", true).Add(sounds, nameof(door_sound.door_open));
+        timeline.At(rig.OpenFor + rig.OpenTime * 0.8f).Add(sounds, nameof(door_sound.door_close));
+        timeline.At(rig.OpenFor + 1.5f).Add(shut, "SetActive", false).Add(sounds, "SetActive", false);
     }
 
     /// <summary>The road's height in the car's own frame: the car's origin rides this far above it.</summary>
@@ -110,8 +158,22 @@ public static class LastScene
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
-        walker.Calltaxi = Sounds.Value.Call;
+        if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
+        walker.Calltaxi = SoundBank.Get("PassengerCall");
         walker.canvas = person.FindDescendant("Marker");
+        if (person.GetComponent<PassengerSeat>() == null) person.AddComponent<PassengerSeat>();
+        // Sitting down opens the taxi's door: the walker's "SitCar" leads its animator into "Sit", whose timeline
+        // calls the door opener at once.
+        if (person.GetComponent<Animator>() is { } anim)
+        {
+            anim.AddRule(new AnimatorRule(null, "Sit", AnimatorCondition.If("SitCar")));
+            anim.AddRule(new AnimatorRule("Sit", anim.DefaultState, AnimatorCondition.IfNot("SitCar")));
+            var opener = person.GetComponent<enteringcar>() ?? person.AddComponent<enteringcar>();
+            var timeline = person.AddComponent<EventTimeline>();
+            timeline.Animator = anim;
+            timeline.State = "Sit";
+            timeline.At(0f).Add(person, nameof(enteringcar.opendoor));
+        }
         foreach (var part in person.SelfAndDescendants()) part.Layer = PassengerLayer;
         return person;
     }
@@ -137,13 +199,19 @@ public static class LastScene
             parkAt.Transform.SetPositionAndRotation((pumpPlace ?? station).Transform.Position + new Vector3(0, 0.6f, 0), station.Transform.Rotation);
             behaviour.pos = parkAt;
             behaviour.particles = Hint(station, "StationSign", new Rgba(240, 70, 60, 140));
+            behaviour.particles.AddComponent<rotate>().Speed = 90f;
             behaviour.cube = Hint(station, "EntryMark", new Rgba(255, 255, 255, 90));
+            Blink(station, behaviour.cube.CreateChild("Light", new Vector3(0, 0.9f, 0)), 0.5f);
 
             var cut = station.CreateChild("RefuelScene");
-            var camera = cut.CreateChild("StationCamera");
-            camera.Transform.Position = parkAt.Transform.Position + new Vector3(7f, 4.5f, 7f);
+            // The camera sweeps slowly round the car at the pump, pulling back at first; the pivot is what it faces.
+            var pivot = cut.CreateChild("CameraPivot");
+            pivot.Transform.Position = parkAt.Transform.Position;
+            var camera = pivot.CreateChild("StationCamera");
+            camera.Transform.Position = parkAt.Transform.Position + new Vector3(6f, 4f, 6f);
             camera.Transform.LookAt(parkAt.Transform.Position);
             camera.AddComponent<Camera>().Depth = 2f;
+            camera.AddComponent<CameraRotateEffect>().speed = 2.5f;
             cut.AddComponent<RefuelScene>().pump = behaviour;
             cut.SetActive(false);
             behaviour.cutscene = cut;
@@ -164,7 +232,7 @@ public static class LastScene
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
             var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
-            source.Clip = Sounds.Value.Coin;
+            source.Clip = SoundBank.Get("Coin");
             source.PlayOnEnable = true;
             sound.SetActive(false);
             refill.sound = sound;
@@ -180,6 +248,26 @@ public static class LastScene
         box.IsTrigger = true;
         box.Size = size;
         box.Center = new Vector3(0, size.Y * 0.5f, 0);
+    }
+
+    /// <summary>
+    /// A lamp that blinks on game time, wired from relays alone: on creation the first wait starts; when it ends
+    /// the lamp goes out and the second wait starts, whose end lights the lamp and starts the first again. The
+    /// relays hang on <paramref name="owner"/>, which stays active while the lamp's own parent comes and goes.
+    /// </summary>
+    private static void Blink(SceneObject owner, SceneObject lamp, float seconds)
+    {
+        MeshRenderer.Add(lamp, MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.5f), new Rgba(255, 220, 90)), new Material { Unlit = true, Name = "lamp" });
+        var relays = owner.CreateChild("Blinker");
+        var off = relays.CreateChild("Off").AddComponent<OnWait>();
+        var on = relays.CreateChild("On").AddComponent<OnWait>();
+        off.isUnscaled = on.isUnscaled = false;
+        off.isSingle = on.isSingle = true;
+        off.eventUnity.Add(lamp, "SetActive", false).Add(on.SceneObject, nameof(OnWait.Call), seconds);
+        on.eventUnity.Add(lamp, "SetActive", true).Add(off.SceneObject, nameof(OnWait.Call), seconds);
+        // The starter comes last among the relays' children: objects come alive parent first, then children in
+        // order, so both waits are live by the time it fires.
+        relays.CreateChild("Start").AddComponent<OnAwake_>().eventUnity.Add(off.SceneObject, nameof(OnWait.Call), seconds);
     }
 
     private static SceneObject Hint(SceneObject station, string name, Rgba colour)

@@ -31,6 +31,7 @@ public static class CityTourScene
         sky.Apply(SceneLighting.Of(runtime));
         var model = city.Value;
         var world = CityWorld.Build(scene, model, options.Traffic);
+        Scenery.Build(scene, world);
 
         var start = model.Place("PlayerStart");
         var looks = VehiclePrefabs.Looks;

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zanty.Game;
+using Zanty.Game.Level;
+using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Tools;
+using Zanty.Platform.Ads;
+using Zanty.Platform.Engine;
+using Zanty.Platform.Headless;
+using Zanty.Platform.Navigation;
+using Zanty.Platform.Physics;
+
+namespace Zanty.Bench;
+
+/// <summary>
+/// The speed figures of the game in one run, each against its floor (<c>figures</c> on the command line): the
+/// gameplay scene's build, the real gameplay frame's time and allocation, the physics adapter against Jitter2's own
+/// step and against a bare Jitter2 world doing the same work, the engine's dispatch against a plain loop of virtual
+/// calls, and level 0 driven by the autopilot headless against real time. Medians of repeated runs; the window's
+/// figures (start-up, render scale) come from the program itself (see the README).
+/// </summary>
+internal static class Figures
+{
+    private static readonly List<string> Lines = new();
+
+    public static void Run()
+    {
+        Console.WriteLine("// measuring; the table follows at the end");
+        Build();
+        GameplayFrame();
+        PhysicsAgainstBare();
+        Dispatch();
+        Headless();
+        Console.WriteLine();
+        Console.WriteLine($"{"figure",-72} {"measured",12} {"floor",14}");
+        foreach (var l in Lines) Console.WriteLine(l);
+    }
+
+    private static void Report(string name, double value, string unit, double floor, bool lowerIsBetter = true)
+    {
+        string F(double x) => x.ToString(x >= 100 ? "0" : x >= 10 ? "0.0" : "0.00", CultureInfo.InvariantCulture) + " " + unit;
+        if (double.IsNaN(floor))
+        {
+            Lines.Add($"{name,-72} {F(value),12} {"(no floor)",14}");
+            return;
+        }
+        bool ok = lowerIsBetter ? value <= floor : value >= floor;
+        Lines.Add($"{name,-72} {F(value),12} {(lowerIsBetter ? "<= " : ">= ") + F(floor),14}  {(ok ? "ok" : "SHORT")}");
+    }
+
+    private static double Median(List<double> xs)
+    {
+        xs.Sort();
+        return xs.Count == 0 ? double.NaN : xs.Count % 2 == 1 ? xs[xs.Count / 2] : (xs[xs.Count / 2 - 1] + xs[xs.Count / 2]) / 2;
+    }
+
+    private static string DataFolder() => Path.Combine(Path.GetTempPath(), "zanty-figures-" + Environment.ProcessId);
+
+    private static HeadlessHost NewHost()
+    {
+        var scenes = new SceneRegistry();
+        LastScene.Register(scenes);
+        var host = new HeadlessHost(new RuntimeOptions { DataFolder = DataFolder(), Scenes = scenes, RandomSeed = 7 });
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler(), Ads = new AdNetworkSettings { LatencyMs = 0 } });
+        return host;
+    }
+
+    /// <summary>The gameplay scene from its name to the end of its first frame (which puts every collider into the world).</summary>
+    private static HeadlessHost BuildScene(out double ms)
+    {
+        var host = NewHost();
+        long t0 = Stopwatch.GetTimestamp();
+        host.Runtime.StartScene(LastScene.Name);
+        host.Step(1);
+        ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return host;
+    }
+
+    private static void Build()
+    {
+        BuildScene(out double cold);
+        var warm = new List<double>();
+        for (int i = 0; i < 7; i++) { BuildScene(out double ms); warm.Add(ms); }
+        Report("gameplay scene build, first in the process", cold, "ms", 1000);
+        Report("gameplay scene build, warm (median of 7)", Median(warm), "ms", 300);
+    }
+
+    /// <summary>Level 0 after the start button and the call, the countdown running, nobody driving.</summary>
+    private static HeadlessHost StartLevel()
+    {
+        var host = BuildScene(out _);
+        host.Step(2);
+        var m = host.Runtime.FindComponent<Zanty_GameManager>()!;
+        m.StartTimer();
+        host.Advance(6);
+        m.client1();
+        host.Advance(4);
+        if (!m.TimeCount) throw new InvalidOperationException("play did not begin");
+        return host;
+    }
+
+    private static void GameplayFrame()
+    {
+        var host = StartLevel();
+        host.Step(600);
+        var physics = host.Runtime.Service<PhysicsWorld>();
+        var times = new List<double>(2000);
+        var (total0, solver0, steps0) = physics.StepTicks;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 1200;
+        for (int i = 0; i < frames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.Step(1);
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var (total1, solver1, steps1) = physics.StepTicks;
+        double adapter = (total1 - total0) * 1000.0 / Stopwatch.Frequency / (steps1 - steps0);
+        double solver = (solver1 - solver0) * 1000.0 / Stopwatch.Frequency / (steps1 - steps0);
+        Report("gameplay frame, real scene, no drawing (median)", Median(times), "ms", 2);
+        Report("gameplay frame allocation, real scene (mean)", (double)bytes / frames, "B", 0);
+        Report($"real city physics step / Jitter2's own step, taxi parked ({adapter:0.000} / {solver:0.000} ms)", adapter / solver, "x", 1.5);
+    }
+
+    private static void PhysicsAgainstBare()
+    {
+        var host = new HeadlessHost();
+        GameRuntime.Install(host.Runtime, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
+        host.Runtime.StartEmptyScene("city", s => PhysicsBench.Build(s, cratesAwake: false));
+        var bare = new BareJitterCity(cratesAwake: false);
+        float dt = host.Time.FixedStep;
+        for (int i = 0; i < 300; i++) { host.Runtime.Frame(dt); bare.Step(dt); }
+        var ours = new List<double>(64);
+        var theirs = new List<double>(64);
+        long bytes = 0;
+        // Interleaved rounds, so both see the same machine.
+        for (int round = 0; round < 15; round++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 200; i++) host.Runtime.Frame(dt);
+            ours.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 200);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 200; i++) bare.Step(dt);
+            theirs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 200);
+        }
+        double o = Median(ours), th = Median(theirs);
+        int zoneEntries = host.Runtime.FindComponents<PhysicsBench.ZoneCounter>().Sum(z => z.Enters);
+        Report($"physics bench step / bare Jitter2 ({o:0.000} / {th:0.000} ms; entries {zoneEntries} / {bare.Enters})", o / th, "x", 1.3);
+        Report("physics bench step allocation", bytes / (15.0 * 200), "B", 0);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public float Angle;
+        protected internal override void OnFrame() => Angle += Time.DeltaTime;
+    }
+
+    private abstract class Plain { public abstract void Tick(float dt); }
+
+    private sealed class PlainSpinner : Plain
+    {
+        public float Angle;
+        public override void Tick(float dt) => Angle += dt;
+    }
+
+    private static void Dispatch()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.StartEmptyScene("bench", s =>
+        {
+            for (int i = 0; i < 1000; i++) s.CreateObject("spinner" + i).AddComponent<Spinner>();
+        });
+        host.Step(10);
+        var plain = new Plain[1000];
+        for (int i = 0; i < plain.Length; i++) plain[i] = new PlainSpinner();
+        var ours = new List<double>(64);
+        var theirs = new List<double>(64);
+        for (int round = 0; round < 15; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 1000; i++) host.Runtime.Frame(1.0 / 60.0);
+            ours.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds / 1000);
+            t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 1000; i++)
+                for (int k = 0; k < plain.Length; k++) plain[k].Tick(1f / 60f);
+            theirs.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds / 1000);
+        }
+        double o = Median(ours), th = Median(theirs);
+        Report($"engine frame of 1000 behaviours / plain virtual loop ({o:0.0} / {th:0.0} µs)", o / th, "x", double.NaN);
+    }
+
+    /// <summary>
+    /// Level 0 from the gameplay scene's start to its result, the autopilot pressing the buttons, in 1/30 s frames:
+    /// game seconds per wall second, of the play alone and with the scene's build.
+    /// </summary>
+    private static (double Play, double WithBuild) PlayLevelZero(out bool won, out double adapterRatio)
+    {
+        var host = NewHost();
+        var rt = host.Runtime;
+        const double frame = 1.0 / 30.0;
+        long t0 = Stopwatch.GetTimestamp();
+        rt.StartScene(LastScene.Name);
+        host.StepUntil(() => rt.FindComponent<Zanty_GameManager>()?.Player != null, 30, frame);
+        var manager = rt.FindComponent<Zanty_GameManager>()!;
+        var pilot = manager.Player!.AddComponent<Autopilot>();
+        pilot.PressButtons = true;
+        pilot.Roads = rt.GetService<NavMesh>();
+        var panels = rt.FindComponent<Zanty_GamePannels>()!;
+        var physics = rt.Service<PhysicsWorld>();
+        var (total0, solver0, _) = physics.StepTicks;
+        double start = rt.Time.NowPrecise;
+        long t1 = Stopwatch.GetTimestamp();
+        host.StepUntil(() => panels.Outcome != LevelOutcome.None, (int)(400 / frame), frame);
+        double play = Stopwatch.GetElapsedTime(t1).TotalSeconds, all = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        var (total1, solver1, _) = physics.StepTicks;
+        adapterRatio = (double)(total1 - total0) / (solver1 - solver0);
+        won = panels.Outcome == LevelOutcome.Succeeded;
+        double game = rt.Time.NowPrecise - start;
+        return (game / play, game / all);
+    }
+
+    private static void Headless()
+    {
+        var play = new List<double>();
+        var withBuild = new List<double>();
+        var ratios = new List<double>();
+        bool allWon = true;
+        for (int i = 0; i < 5; i++)
+        {
+            var (p, w) = PlayLevelZero(out bool won, out double ratio);
+            play.Add(p);
+            withBuild.Add(w);
+            ratios.Add(ratio);
+            allWon &= won;
+        }
+        string result = allWon ? "won" : "NOT WON";
+        Report($"level 0 headless, autopilot: x real time of the play (warm, {result})", Median(play), "x", 200, lowerIsBetter: false);
+        Report("level 0 headless, autopilot: x real time with the scene's build", Median(withBuild), "x", 200, lowerIsBetter: false);
+        Report("real city physics step / Jitter2's own step, autopilot driving", Median(ratios), "x", 1.5);
+    }
+}
