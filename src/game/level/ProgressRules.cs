@@ -74,4 +74,21 @@ public static class ProgressRules
         prefs.SetInt(PrefKeys.CheckLocking, 1);
         prefs.SetInt(PrefKeys.WeaponPrice(0), 0);
     }
+
+    /// <summary>
+    /// A free-mode run is over after <paramref name="fares"/> fares and <paramref name="seconds"/> of driving: it is the
+    /// new record when it delivered more fares than the stored best, or as many and drove longer. Returns whether it
+    /// was, and the record as it now stands.
+    /// </summary>
+    public static (bool IsRecord, int BestFares, int BestSeconds) FreeRunEnded(Prefs prefs, int fares, float seconds)
+    {
+        int best = prefs.GetInt(PrefKeys.FreeModeBestFares), bestSeconds = prefs.GetInt(PrefKeys.FreeModeBestSeconds);
+        int driven = float.IsFinite(seconds) ? (int)Math.Clamp(MathF.Floor(seconds), 0f, int.MaxValue / 2f) : 0;
+        fares = Math.Max(0, fares);
+        bool record = fares > 0 && (fares > best || (fares == best && driven > bestSeconds));
+        if (!record) return (false, best, bestSeconds);
+        prefs.SetInt(PrefKeys.FreeModeBestFares, fares);
+        prefs.SetInt(PrefKeys.FreeModeBestSeconds, driven);
+        return (true, fares, driven);
+    }
 }

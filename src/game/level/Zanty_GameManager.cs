@@ -56,6 +56,9 @@ public sealed partial class Zanty_GameManager : Behaviour
     public int ModeCount;
     public int FreeModeCount;
     public SceneObject? Phonebtn, clientcall;
+
+    /// <summary>On the call display: the instruction of the job that play begins with.</summary>
+    public UiText? CallJobText;
     public SceneObject? Uturnimage;
     public SceneObject? Cut_Scene_New;
 
