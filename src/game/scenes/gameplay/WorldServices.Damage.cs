@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Hud;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -14,7 +15,7 @@ public static partial class WorldServices
     public const string CrackTexture = "damage-crack";
 
     /// <summary>
-    /// "Main Canvas", the driving screen's damage row at the top right: its second child holds the six icons at
+    /// "Main Canvas", the driving screen's damage row at the top left, under the fuel gauge: its second child holds the six icons at
     /// child indices 1 to 6 (index 0 is the row's label). It is its own canvas, so hiding it while the windscreen
     /// is cracked leaves the pedals and the steering in the player's hands.
     /// </summary>
@@ -22,8 +23,9 @@ public static partial class WorldServices
     {
         var main = scene.CreateObject(Damage_Warning.DrivingScreen);
         main.AddComponent<Canvas>().SortOrder = -1;
-        var back = ScreenKit.Panel(main, "DamagePanel", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
-        var row = ScreenKit.Element(main, "DamageIcons", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
+        // Under the fuel gauge in the left column of readouts; the right side holds the pause button and the map.
+        var back = ScreenKit.Panel(main, "DamagePanel", ScreenKit.TopLeft, new Vector2(16, 208), new Vector2(300, 64));
+        var row = ScreenKit.Element(main, "DamageIcons", ScreenKit.TopLeft, new Vector2(16, 208), new Vector2(300, 64));
         ScreenKit.Label(row, "Label", "TAXI", 22, new Vector2(12, 0), new Vector2(70, 64), TextAnchor.MiddleLeft, bold: true);
         for (int i = 0; i < Damage_Warning.Hits; i++)
         {
@@ -36,6 +38,8 @@ public static partial class WorldServices
             image.CornerRadius = 6;
             image.RaycastTarget = false;
         }
+
+        main.AddComponent<DamageRowVisibility>().Parts = [back, row];
 
         var glass = scene.CreateObject("Glass_Break");
         glass.AddComponent<Canvas>().SortOrder = 4;
