@@ -14,6 +14,9 @@ public static partial class WorldServices
 
     public const string CrackTexture = "damage-crack";
 
+    /// <summary>The cracked windscreen's canvas order; the driver's reaction draws one above it, the damage row above both.</summary>
+    private const int GlassOrder = -3;
+
     /// <summary>
     /// "Main Canvas", the driving screen's damage row at the top left, under the fuel gauge: its second child holds the six icons at
     /// child indices 1 to 6 (index 0 is the row's label). It is its own canvas, so hiding it while the windscreen
@@ -42,7 +45,9 @@ public static partial class WorldServices
         main.AddComponent<DamageRowVisibility>().Parts = [back, row];
 
         var glass = scene.CreateObject("Glass_Break");
-        glass.AddComponent<Canvas>().SortOrder = 4;
+        // Over the view and beneath the HUD's canvas, whose panels include the failure panel the sixth hit opens:
+        // the crack must not cover the message that the taxi is wrecked.
+        glass.AddComponent<Canvas>().SortOrder = GlassOrder;
         var crack = ScreenKit.Element(glass, "Crack", ScreenKit.TopLeft, Vector2.Zero, Vector2.Zero);
         crack.GetComponent<UiRect>()!.Stretch();
         var crackImage = crack.AddComponent<UiImage>();
@@ -63,7 +68,7 @@ public static partial class WorldServices
         if (scene.Runtime.GetService<UiTextures>() is { } textures) textures.RegisterPixels(CrackTexture, CrackWidth, CrackHeight, CrackPixels());
 
         var emoji = scene.CreateObject("Emoji");
-        emoji.AddComponent<Canvas>().SortOrder = 5;
+        emoji.AddComponent<Canvas>().SortOrder = GlassOrder + 1;
         var face = ScreenKit.Panel(emoji, "Face", ScreenKit.BottomRight, new Vector2(-360, -220), new Vector2(120, 120), new Rgba(250, 200, 40));
         face.GetComponent<UiImage>()!.CornerRadius = 60;
         foreach (float ex in new[] { 34f, 70f })
