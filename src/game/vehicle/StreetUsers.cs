@@ -5,13 +5,16 @@ namespace Zanty.Game.Vehicle;
 
 /// <summary>
 /// Who shares the city's streets, as the scene builder lists them for the traffic: the walkers (city pedestrians
-/// and the job passengers, who carry no body the cars' sensors could meet), the traffic cars, and the crossings as
-/// flat polygons. Traffic cars brake for walkers in their lane; walkers wait at a crossing while a car is on it.
+/// and the job passengers, who carry no body the cars' sensors could meet), the traffic cars, the crossings as
+/// flat polygons, and the junctions with traffic lights. Traffic cars brake for walkers in their lane; walkers wait at a crossing while a car is on it.
 /// </summary>
 public sealed class StreetUsers
 {
     public List<Transform> Walkers { get; } = new();
     public List<TrafficDriver> Cars { get; } = new();
+
+    /// <summary>The junctions with traffic lights; <see cref="TrafficSignals"/> sets what they show.</summary>
+    public List<StreetSignal> Signals { get; } = new();
 
     /// <summary>Crossings: convex polygons on the road (x, z; y ignored), wound either way.</summary>
     public List<Vector3[]> Crossings { get; } = new();
