@@ -28,6 +28,12 @@ public static class Program
             Figures.Run();
             return;
         }
+        // "handling" prints the player cars' handling figures without and with the tyre grip aid.
+        if (args.Length >= 1 && args[0] == "handling")
+        {
+            HandlingFigures.Print();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -14,8 +14,9 @@ namespace Zanty.App;
 /// <param name="Autodrive">ZANTY_AUTODRIVE=1: the test track's car and the tour's car drive themselves.</param>
 /// <param name="Tour">ZANTY_SKY, ZANTY_VEHICLE, ZANTY_FLYTHROUGH and ZANTY_AUTODRIVE for the city tour.</param>
 /// <param name="AdsDemoScript">ZANTY_ADS_DEMO_SCRIPT=1: the ads demo presses through its buttons.</param>
+/// <param name="StartAt">ZANTY_START_AT=Place[,metres] or @x,z,degrees: the gameplay scene puts the car there.</param>
 /// <param name="Game">ZANTY_ADS (the ads switch) and the ad network's ZANTY_ADS_* settings.</param>
-internal sealed record Switches(bool Autopilot, bool Autodrive, CityTourOptions Tour, bool AdsDemoScript, GameRuntimeOptions Game)
+internal sealed record Switches(bool Autopilot, bool Autodrive, CityTourOptions Tour, bool AdsDemoScript, string? StartAt, GameRuntimeOptions Game)
 {
     public bool KeepPlaying { get; init; }
 
@@ -29,6 +30,7 @@ internal sealed record Switches(bool Autopilot, bool Autodrive, CityTourOptions 
             Autodrive: autodrive,
             Tour: new CityTourOptions(Int("ZANTY_SKY"), Int("ZANTY_VEHICLE"), On("ZANTY_FLYTHROUGH"), autodrive),
             AdsDemoScript: On("ZANTY_ADS_DEMO_SCRIPT"),
+            StartAt: variable("ZANTY_START_AT"),
             Game: new GameRuntimeOptions { Ads = AdNetworkSettings.FromEnvironment(variable), AdsSwitch = variable("ZANTY_ADS") })
         {
             KeepPlaying = variable("ZANTY_AUTOPILOT") == "2",

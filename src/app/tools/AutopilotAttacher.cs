@@ -31,6 +31,8 @@ public sealed class AutopilotAttacher : Behaviour
             pilot.PressButtons = true;
             pilot.UseControls = true;
             pilot.CruiseSpeed = 15f;
+            // Let the phone ring a moment, as a player would, so a recording of the run has the ring in it.
+            pilot.AnswerAfter = 2.5f;
             pilot.Roads = RuntimeOrThrow.GetService<NavMesh>();
             if (!KeepPlaying) Enabled = false;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zanty.Game.Behaviours;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 using Zanty.Platform.UI;
@@ -6,14 +7,15 @@ using Zanty.Platform.UI;
 namespace Zanty.Game.Frontend;
 
 /// <summary>
-/// The menu's settings: the music and effects volumes in steps of a tenth, and full screen or a window. The
-/// readouts show the mixer's values each time the panel opens and after every change.
+/// The menu's settings: the music and effects volumes in steps of a tenth, sound on or off, and full screen or a
+/// window. The readouts show the mixer's values each time the panel opens and after every change; the volumes and
+/// the mute are kept in the preferences (<see cref="SoundSettings"/>) for the next scene and the next run.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
     public const float Step = 0.1f;
 
-    public UiText? musicText, effectsText, screenText;
+    public UiText? musicText, effectsText, screenText, soundText;
 
     protected override void OnEnable() => Show();
 
@@ -21,6 +23,12 @@ public sealed class SettingsPanel : Behaviour
     public void MusicDown() => Change(m => m.Music -= Step);
     public void EffectsUp() => Change(m => m.Effects += Step);
     public void EffectsDown() => Change(m => m.Effects -= Step);
+
+    public void ToggleMute()
+    {
+        SoundSettings.ToggleMute(RuntimeOrThrow);
+        Show();
+    }
 
     public void ToggleFullScreen()
     {
@@ -37,6 +45,7 @@ public sealed class SettingsPanel : Behaviour
         // Tenths stay tenths: 0.1 added ten times lands on 1, not 0.99999.
         m.Music = MathF.Round(m.Music * 10f) / 10f;
         m.Effects = MathF.Round(m.Effects * 10f) / 10f;
+        SoundSettings.Store(RuntimeOrThrow.Prefs, m);
         Show();
     }
 
@@ -50,6 +59,7 @@ public sealed class SettingsPanel : Behaviour
             if (musicText != null) musicText.Text = Percent(m.Music);
             if (effectsText != null) effectsText.Text = Percent(m.Effects);
         }
+        if (soundText != null) soundText.Text = SoundSettings.IsMuted(RuntimeOrThrow.Prefs) ? "OFF" : "ON";
         var app = RuntimeOrThrow.App;
         if (screenText != null) screenText.Text = full ?? app.FullScreenRequest ?? app.FullScreen ? "FULL SCREEN" : "WINDOW";
     }

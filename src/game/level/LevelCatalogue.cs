@@ -108,6 +108,7 @@ public sealed class LevelCatalogue
             names.Add(job.Spawn);
             names.Add(job.Pick);
             names.Add(job.Drop);
+            if (job.Service.Length > 0) names.Add(job.Service);
         }
         return names;
     }
@@ -156,6 +157,8 @@ public sealed class LevelCatalogue
                 DropPoint = new SceneObject[jobs.Count],
                 LevelDescription = jobs.Select(j => j.PickText).ToArray(),
                 DropDescription = jobs.Select(j => j.DropText).ToArray(),
+                ServiceStops = new SceneObject?[jobs.Count],
+                ServiceDescription = jobs.Select(j => j.ServiceText).ToArray(),
             };
             for (int j = 0; j < jobs.Count; j++)
             {
@@ -166,6 +169,7 @@ public sealed class LevelCatalogue
                 h.PickPoint[j] = Place(jobs[j].Pick, jobPath, where, "pick");
                 h.DropPoint[j] = Place(jobs[j].Drop, jobPath, where, "drop");
                 h.Passangers[j] = Passenger(jobs[j], jobPath, where);
+                if (jobs[j].Service.Length > 0) h.ServiceStops[j] = Place(jobs[j].Service, jobPath, where, "service");
             }
             levels[i] = h;
         }
@@ -208,7 +212,15 @@ public sealed class LevelCatalogue
             time = t;
         }
         else if (d.time != null) throw refuse($"{path}.time", where, "time", "\"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
-        return new JobEntry(d.name ?? "", p, Need(d.spawn, "spawn"), pick, drop, Need(d.pickText, "pickText"), Need(d.dropText, "dropText"), time);
+        var service = d.service?.Trim() ?? "";
+        if (service.Length > 0 && freeMode) throw refuse($"{path}.service", where, "service", "\"service\" belongs to level jobs");
+        var serviceText = service.Length > 0 ? Need(d.serviceText, "serviceText") : "";
+        if (service.Length == 0 && d.serviceText != null) throw refuse($"{path}.serviceText", where, "serviceText", "\"serviceText\" needs a \"service\" station");
+        return new JobEntry(d.name ?? "", p, Need(d.spawn, "spawn"), pick, drop, Need(d.pickText, "pickText"), Need(d.dropText, "dropText"), time)
+        {
+            Service = service,
+            ServiceText = serviceText,
+        };
     }
 
     private static string FirstSentence(string message)
@@ -257,5 +269,7 @@ public sealed class LevelCatalogue
         public string? pickText { get; set; }
         public string? dropText { get; set; }
         public float? time { get; set; }
+        public string? service { get; set; }
+        public string? serviceText { get; set; }
     }
 }

@@ -101,7 +101,7 @@ public sealed partial class Zanty_GameManager
         {
             PassangerCount++;
             if (PassangerCount == _levelHandler[LevelCount].Passangers.Length) Zanty_GamePannels.instance!.Completed();
-            else NextPassanger();
+            else if (!AwaitService()) NextPassanger();
         }
         else
         {

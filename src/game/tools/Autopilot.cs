@@ -39,6 +39,11 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     public bool PressButtons;
 
+    /// <summary>Seconds of real time the phone rings before the autopilot answers it (0: at once).</summary>
+    public float AnswerAfter;
+
+    private float ringing;
+
     /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
     public SceneObject? Target { get; private set; }
 
@@ -279,7 +284,12 @@ public sealed class Autopilot : Behaviour
         var m = Level.Zanty_GameManager.instance;
         if (m == null) return;
         if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
-        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone) phone.OnClick.Fire();
+        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone)
+        {
+            // The game stands still while the phone rings, so the wait is counted in real time.
+            ringing += Time.UnscaledDeltaTime;
+            if (ringing >= AnswerAfter) { phone.OnClick.Fire(); ringing = 0f; }
+        }
     }
 
     /// <summary>
@@ -306,11 +316,11 @@ public sealed class Autopilot : Behaviour
         stuckFor = reversingFor = 0f;
     }
 
-    /// <summary>The drop-off zone if one is live, else the pick-up zone.</summary>
+    /// <summary>The drop-off zone if one is live, else the pick-up zone, else the garage the level sends the taxi to.</summary>
     private SceneObject? LiveZone()
     {
         var rt = Runtime!;
-        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint"));
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Level.Zanty_GameManager.instance?.ServiceStop);
     }
 
     private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;

@@ -1,3 +1,4 @@
+using Zanty.Platform.Audio;
 using Raylib_cs;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -64,6 +65,7 @@ public sealed class DesktopHost
         // The window opens no larger than the reference size and is then grown to what was asked, within the display:
         // a size far beyond the display would otherwise end in an X error before the game could say anything.
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
+        DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {
@@ -81,9 +83,18 @@ public sealed class DesktopHost
             runtime.App.VSync = vsyncOn;
             runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+            Mark("window open");
+            long built = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!StartFirstScene()) return 2;
+            firstBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
+            var tape = options.RecordAudio == null ? null : (AudioSystem.Install(runtime).Tape = new AudioTape());
             Loop(renderer);
+            if (tape != null)
+            {
+                tape.SaveWav(options.RecordAudio!);
+                Console.WriteLine($"audio: {tape.Seconds:0.0} s written to {options.RecordAudio}");
+            }
             foreach (var l in layers) Call(l, "Shutdown", x => x.Shutdown());
             runtime.Shutdown();
             if (failed) return 1;
@@ -140,6 +151,7 @@ public sealed class DesktopHost
             TrackPacing();
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!guard.Run(() => FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime()))) { failed = true; break; }
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
@@ -155,6 +167,8 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (shot) ClearScratch();
             if (options.Stats) ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+            if (options.StartupMarks)
+                MarkScene(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
     }
@@ -169,6 +183,38 @@ public sealed class DesktopHost
             if (l.HoldsGame) return false;
         runtime.Frame(frameTime);
         return true;
+    }
+
+    // ---- start-up marks ---------------------------------------------------------------------
+
+    private Scene? markedScene;
+    private double firstBuildMs;
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private void Mark(string what)
+    {
+        if (options.StartupMarks) Console.WriteLine($"startup: {what} at {SinceProcessStart():0} ms");
+    }
+
+    /// <summary>
+    /// After each drawn frame: a scene seen for the first time gets its mark, with the time its build took.
+    /// </summary>
+    private void MarkScene(double frameMs, double drawMs)
+    {
+        var scene = runtime.ActiveScene;
+        if (scene != null && scene != markedScene)
+        {
+            // A switch happens at the end of a frame, which then draws the new scene: that frame holds the build.
+            string build = markedScene == null ? $"built in {firstBuildMs:0} ms, then a frame of {frameMs:0} ms" : $"built in a frame of {frameMs:0} ms";
+            build += $", {drawMs:0} ms of it drawing";
+            Mark($"first frame of '{scene.Name}' ({build})");
+            markedScene = scene;
+        }
     }
 
     private readonly double[] drawTimes = new double[60];

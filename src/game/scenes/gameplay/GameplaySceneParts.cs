@@ -24,7 +24,6 @@ public static partial class GameplaySceneParts
 {
     // Rendering the loops takes a good part of a second and every load of the scene plays them, so they are made
     // once; a clip's samples are never written after it is made.
-    private static readonly Lazy<AudioClip[]> MusicLoops = new(() => Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray());
 
     /// <summary>
     /// Builds the parts into <paramref name="scene"/> (while it is being assembled) and returns the manager.
@@ -70,6 +69,8 @@ public static partial class GameplaySceneParts
         chase.Height = 3.4f;
         chase.LookAhead = 6f;
         chase.LookHeight = 1.1f;
+        // A passenger walking past behind the taxi (or riding at its door) does not pull the camera in.
+        chase.BlockMask = ~(1 << LastScene.PassengerLayer);
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);
@@ -93,7 +94,7 @@ public static partial class GameplaySceneParts
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.5f;
-        m._soundsList = MusicLoops.Value;
+        m._soundsList = SoundBank.Tracks();
         source.Clip = m._soundsList[0];
         music.SetActive(false);
         m.music = music;

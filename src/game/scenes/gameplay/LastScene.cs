@@ -33,9 +33,8 @@ public static class LastScene
     /// </summary>
     public const int VehicleLayer = 1, PassengerLayer = 2;
 
-    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each is
-    // made once; a clip's samples are never written after it is made.
-    private static readonly Lazy<(AudioClip Call, AudioClip Coin)> Sounds = new(() => (Synth.PassengerCall(), Synth.Make("Coin")));
+    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each
+    // comes from the sound bank, made once per process; a clip's samples are never written after it is made.
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
@@ -57,7 +56,7 @@ public static class LastScene
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
         var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
-        StoryScenes.Build(scene, manager, ground.Place, setup.Levels);
+        StoryScenes.Build(scene, manager, ground.Place, setup.Levels, ground.Street);
         // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
         if (ground.Street != null)
             foreach (var p in runtime.FindComponents<PassangerController>(includeInactive: true)) ground.Street.Walkers.Add(p.Transform);
@@ -66,6 +65,7 @@ public static class LastScene
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
 
         BuildFuel(scene, ground);
+        WorldServices.Build(scene, ground.City, templates.Vehicles, manager);
         // The run's mediation manager, unless an earlier scene brought one (the first stays, a newcomer goes).
         scene.CreateObject("AdsManager").AddComponent<Ads.AdmobAdsManager>();
     }
@@ -87,9 +87,12 @@ public static class LastScene
         sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
         taxi.SitPoint = sit;
         AddPassengerDoor(car, sit.Transform.LocalPosition);
+        // The car's own contact list, the partner of the scenery's (a station's forecourt lights).
+        if (car.GetComponent<xCollider>() == null) car.AddComponent<xCollider>();
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
+        GameplaySounds.AddToVehicle(car);
         return car;
     }
 
@@ -116,12 +119,12 @@ public static class LastScene
 
         var sounds = hinge.CreateChild("DoorSounds");
         var open = sounds.AddComponent<AudioSource>();
-        open.Clip = Synth.Door();
+        open.Clip = SoundBank.Get("Door");
         open.PlayOnEnable = true;
         open.Enabled = false;
         var shut = sounds.CreateChild("DoorShut");
         var shutSound = shut.AddComponent<AudioSource>();
-        shutSound.Clip = Synth.Door();
+        shutSound.Clip = SoundBank.Get("Door");
         shutSound.Pitch = 0.8f;
         shutSound.PlayOnEnable = true;
         shut.SetActive(false);
@@ -157,8 +160,10 @@ public static class LastScene
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
-        walker.Calltaxi = Sounds.Value.Call;
+        if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
+        walker.Calltaxi = SoundBank.Get("PassengerCall");
         walker.canvas = person.FindDescendant("Marker");
+        if (person.GetComponent<PassengerSeat>() == null) person.AddComponent<PassengerSeat>();
         // Sitting down opens the taxi's door: the walker's "SitCar" leads its animator into "Sit", whose timeline
         // calls the door opener at once.
         if (person.GetComponent<Animator>() is { } anim)
@@ -199,6 +204,7 @@ public static class LastScene
             behaviour.particles.AddComponent<rotate>().Speed = 90f;
             behaviour.cube = Hint(station, "EntryMark", new Rgba(255, 255, 255, 90));
             Blink(station, behaviour.cube.CreateChild("Light", new Vector3(0, 0.9f, 0)), 0.5f);
+            ForecourtLights(station);
 
             var cut = station.CreateChild("RefuelScene");
             // The camera sweeps slowly round the car at the pump, pulling back at first; the pivot is what it faces.
@@ -229,12 +235,29 @@ public static class LastScene
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
             var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
-            source.Clip = Sounds.Value.Coin;
+            source.Clip = SoundBank.Get("Coin");
             source.PlayOnEnable = true;
             sound.SetActive(false);
             refill.sound = sound;
             refill.coins = sparkle;
         }
+    }
+
+    /// <summary>
+    /// The forecourt's canopy lights come on while the player's car stands on the forecourt: the station's zone
+    /// and the car each carry a contact list, and the zone's list, kept to cars tagged "Player", says whether
+    /// anyone is in.
+    /// </summary>
+    private static void ForecourtLights(SceneObject station)
+    {
+        var lights = station.CreateChild("ForecourtLights", new Vector3(0, 4.6f, 0));
+        var glow = new Material { Unlit = true, Name = "forecourt lights" };
+        foreach (var x in new[] { -2.4f, 0f, 2.4f })
+            MeshRenderer.Add(lights.CreateChild("Strip", new Vector3(x, 0, 0)), MeshFactory.Box(new Vector3(0.35f, 0.12f, 5f), new Rgba(255, 246, 210)), glow);
+        lights.SetActive(false);
+        var zone = station.GetComponent<xCollider>() ?? station.AddComponent<xCollider>();
+        zone.otherTag = ["Player"];
+        zone.onCollider = (_, _) => lights.SetActive(zone.list.Count > 0);
     }
 
     /// <summary>Places that only mark a point get a trigger volume the car can drive into.</summary>

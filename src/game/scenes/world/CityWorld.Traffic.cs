@@ -26,6 +26,7 @@ public sealed partial class CityWorld
         var parent = Root.CreateChild("Traffic");
         foreach (var poly in Model.NavPolygons)
             if (poly.Area == CityNavArea.Crossing) Street.Crossings.Add(poly.Vertices);
+        BuildSignals();
         var walkLoops = Model.WalkerLoops.ToList();
         for (int i = 0; i < PedestrianCount && walkLoops.Count > 0; i++)
         {
@@ -45,6 +46,21 @@ public sealed partial class CityWorld
             var loop = carLoops[i % carLoops.Count];
             int lap = i / carLoops.Count, laps = (TrafficCarCount + carLoops.Count - 1) / carLoops.Count;
             trafficCars.Add(TrafficCar(parent, i, loop.Points, loop.Points.Length * lap / laps, Street));
+        }
+    }
+
+    /// <summary>The junctions with traffic lights: each a signal the traffic stops at, run by one <see cref="TrafficSignals"/>.</summary>
+    private void BuildSignals()
+    {
+        var lights = Root.CreateChild("TrafficLights").AddComponent<TrafficSignals>();
+        for (int i = 0; i < Model.Signals.Count; i++)
+        {
+            var s = Model.Signals[i];
+            var signal = new StreetSignal(s.Min, s.Max);
+            Street.Signals.Add(signal);
+            var lamps = s.Heads.Select(h => lights.MakeLamp(h.Red, h.Amber, h.Green, h.LensSize, h.Facing, h.AlongX)).ToList();
+            // Neighbouring junctions change at different moments.
+            lights.Add(signal, i * 7.3f % lights.Cycle, lamps);
         }
     }
 
@@ -80,6 +96,14 @@ public sealed partial class CityWorld
         var car = parent.CreateChild(look.Name, points[start]);
         car.Tag = TrafficTag;
         MeshRenderer.Add(car.CreateChild("Body"), CarMesh.Body(look), new Material());
+        var head = car.CreateChild("Headlights", new Vector3(0, look.Clearance + look.BodyHeight * 0.62f, -look.Length * 0.5f - 0.2f));
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -7f * MathF.PI / 180f);
+        var beam = head.AddComponent<LightSource>();
+        beam.Colour = new Rgba(255, 240, 215);
+        beam.Intensity = 2f;
+        beam.Range = 28f;
+        beam.SpotAngle = 30f;
+        beam.InnerAngle = 14f;
         var tyre = CarMesh.Wheel(look.WheelRadius, 0.26f);
         float x = look.Width * 0.5f - 0.14f, z = look.WheelBase * 0.5f;
         foreach (var (wx, wz) in new[] { (-x, -z), (x, -z), (-x, z), (x, z) })
