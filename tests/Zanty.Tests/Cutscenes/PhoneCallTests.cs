@@ -1,4 +1,5 @@
 using Zanty.Game.Cutscenes;
+using Zanty.Game.Vehicle;
 using Zanty.Game.Level;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
@@ -51,6 +52,8 @@ public class PhoneCallTests
         var clock = Zanty_GamePannels.instance!;
         Assert.False(clock.Timer!.SceneObject.ActiveInHierarchy);
         Assert.False(clock.GetComponent<UiImage>()!.Enabled);
+        var damageRow = w.Host.Runtime.Find(Damage_Warning.DrivingScreen)!.GetComponent<Canvas>()!;
+        Assert.False(damageRow.Enabled);
 
         double from;
         if (ringsOn is { } rings)
@@ -76,6 +79,7 @@ public class PhoneCallTests
         Assert.False(call.SceneObject.ActiveSelf);
         Assert.True(clock.Timer.SceneObject.ActiveInHierarchy);
         Assert.True(clock.GetComponent<UiImage>()!.Enabled);
+        Assert.True(damageRow.Enabled);
         w.AssertControlsCome();
         Assert.Equal(1, call.HandBacks);
     }

@@ -73,6 +73,8 @@ public static partial class StoryScenes
 
         var stage = new StoryStage(scene, "CrossingScene", level);
         stages.Add(stage);
+        // The trigger hides the HUD itself; the damage row is a screen of its own.
+        stage.HideWhileShowing(null);
         var guardLook = new PersonLook("Guard", 1.0f, 1.1f, new Rgba(196, 142, 100), new Rgba(250, 220, 30), new Rgba(30, 34, 60),
             new Rgba(30, 20, 15), HairStyle.Short, HatStyle.Cap, new Rgba(250, 220, 30));
         var guard = stage.Actor("Guard", guardLook, crossing.P(0f, 11f), -crossing.Right, 1.4f, crossing.P(0f, 2f));
