@@ -42,12 +42,7 @@ public static class GameplaySounds
         ts.coin = SoundBank.Get("Coin");
         ts.pickUp = SoundBank.Get("PickUp");
         ts.dropOff = SoundBank.Get("DropOff");
-        if (car.FindDescendant("RearDoor")?.GetComponent<CarDoor>() is { } door)
-        {
-            ts.carDoor = door;
-            door.source = ts.source;
-            door.shut = ts.door;
-        }
+        ts.passengerDoor = car.FindDescendant("PassengerDoor");
     }
 
     /// <summary>The ring, stings, button sounds, the level tracks and the mute button, on the built HUD.</summary>
@@ -76,8 +71,9 @@ public static class GameplaySounds
         var settings = canvas.GetComponent<SoundSettings>() ?? canvas.AddComponent<SoundSettings>();
         if (pannels.Pause_Pannel?.FindDescendant("Box") is { } box)
         {
-            var mute = Button(box, "MuteButton", new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, 160), new System.Numerics.Vector2(260, 56),
-                "SOUND: ON", new Rgba(70, 80, 96), settings.SceneObject, nameof(SoundSettings.ToggleMute), labelSize: 24);
+            // First in the pause panel's row of switches.
+            var mute = Button(box, "MuteButton", Middle, new System.Numerics.Vector2(PanelScreens.SwitchColumns[0], PanelScreens.SwitchRowY), PanelScreens.SwitchSize,
+                "SOUND: ON", new Rgba(70, 80, 96), settings.SceneObject, nameof(SoundSettings.ToggleMute), labelSize: 20);
             settings.label = mute.SceneObject.FindDescendant("Label")?.GetComponent<UiText>();
         }
     }
