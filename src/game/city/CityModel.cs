@@ -23,6 +23,7 @@ public sealed class CityModel
         Places = builder.Places;
         Spots = builder.Spots;
         Loops = builder.Loops;
+        Signals = builder.Signals;
         var g = builder.Grid;
         BoundsMin = new Vector3(g.MinX, 0f, g.MinZ);
         BoundsMax = new Vector3(g.MaxX, 0f, g.MaxZ);
@@ -39,6 +40,9 @@ public sealed class CityModel
     public IReadOnlyList<CityPlace> Places { get; }
     public IReadOnlyList<CitySpot> Spots { get; }
     public IReadOnlyList<CityWaypointLoop> Loops { get; }
+
+    /// <summary>The junctions with traffic lights.</summary>
+    public IReadOnlyList<CitySignal> Signals { get; }
 
     /// <summary>The street grid's extent in XZ; the boundary wall stands a few metres outside it.</summary>
     public Vector3 BoundsMin { get; }
@@ -66,4 +70,12 @@ public sealed class CityModel
 
     /// <summary>Reads and builds the layout shipped with the game.</summary>
     public static CityModel LoadDefault() => Build(CityLayout.Load(CityLayout.DefaultPath));
+
+    private static readonly Lazy<CityModel> Shipped = new(LoadDefault);
+
+    /// <summary>
+    /// The shipped city, read and built once per process and shared by the menu, the gameplay scene and the tour
+    /// (scenes build from it and never change it).
+    /// </summary>
+    public static CityModel Default => Shipped.Value;
 }

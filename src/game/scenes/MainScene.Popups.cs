@@ -16,8 +16,8 @@ public static partial class MainScene
         var main = canvas.FindChild("MainPanel")!;
         UiButton MainButton(string name) => main.FindChild(name)!.GetComponent<UiButton>()!;
 
-        // Settings: the volumes, sound on or off and the window mode.
-        var box = Popup(canvas, "SettingsPanel", "SETTINGS", new Vector2(620, 506));
+        // Settings: the volumes, sound on or off, the window mode and the player's statistics and ads switches.
+        var box = Popup(canvas, "SettingsPanel", "SETTINGS", new Vector2(620, 658));
         var settings = box.Parent!;
         var behaviour = settings.AddComponent<SettingsPanel>();
         var s = settings;
@@ -41,6 +41,7 @@ public static partial class MainScene
         var screen = MenuButton(box, "ScreenMode", TopLeft, new Vector2(280, 328), new Vector2(278, 60), "", Blue, 24);
         screen.OnClick.Add(s, nameof(SettingsPanel.ToggleFullScreen));
         behaviour.screenText = screen.SceneObject.FindChild("Label")!.GetComponent<UiText>();
+        PrivacyRows(box, 404);
         var closeSettings = MenuButton(box, "Close", Bottom, new Vector2(0, -30), new Vector2(240, 64), "CLOSE", Green, 26);
         closeSettings.OnClick.Add(me, nameof(MainMenuScript.EnableMenu), settings);
         Finish(settings, firstSetting, closeSettings);

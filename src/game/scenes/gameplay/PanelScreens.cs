@@ -25,11 +25,6 @@ public static class PanelScreens
         "F1: the job again      M: music      H: horn\n" +
         "Pad: triggers for the pedals, left stick to steer, Start to pause";
 
-    /// <summary>The pause panel's row of switches: their centres across the box and below its middle, and their size.</summary>
-    public static readonly float[] SwitchColumns = [-218f, 0f, 218f];
-    public static readonly float SwitchRowY = 50f;
-    public static readonly Vector2 SwitchSize = new(206, 52);
-
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
     {
         var me = pannels.SceneObject;
@@ -77,11 +72,12 @@ public static class PanelScreens
         pannels.Fail_Pannel = Hidden(fail);
 
         var pause = Cover(canvas, "Pause_Pannel", Dim);
-        // Top to bottom: the title, the keys, a row of switches (sound, statistics, ads; see SwitchRow) and the buttons.
-        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(680, 540));
-        Label(box, "Title", "PAUSED", 48, new Vector2(20, 20), new Vector2(640, 70), bold: true);
-        Label(box, "Hint", "Esc resumes", 24, new Vector2(20, 86), new Vector2(640, 36));
-        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(20, 128), new Vector2(640, 150));
+        // From the top: title, hint, the controls, then the sound switch (at 272) and the privacy switches (from 340)
+        // that the sound and ad builders add, and the buttons along the bottom.
+        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 580));
+        Label(box, "Title", "PAUSED", 48, new Vector2(0, 20), new Vector2(640, 66), bold: true);
+        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 88), new Vector2(640, 36));
+        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 130), new Vector2(580, 132));
         keys.Wrap = true;
         keys.Color = new Rgba(200, 210, 225);
         var resume = Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");

@@ -21,7 +21,6 @@ public static class VehiclePrefabs
 {
     public const string PlayerTag = "Player";
 
-    private static readonly Lazy<AudioClip> ImpactClip = new(Synth.Impact), ScrapeClip = new(Synth.Scrape);
 
     /// <summary>The car models in shop order: the yellow taxi (free) first.</summary>
     public static IReadOnlyList<VehicleLook> Looks { get; } =
@@ -67,8 +66,8 @@ public static class VehiclePrefabs
         // Under full, so a hard hit over the engine and the music stays clean.
         sound.Volume = 0.7f;
         crash.source = sound;
-        crash.impactClip = ImpactClip.Value;
-        crash.scrapeClip = ScrapeClip.Value;
+        crash.impactClip = SoundBank.Get("Impact");
+        crash.scrapeClip = SoundBank.Get("Scrape");
 
         var controller = car.AddComponent<TaxiVehicleController>();
         controller.Handling = h;
