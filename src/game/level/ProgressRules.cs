@@ -74,4 +74,16 @@ public static class ProgressRules
         prefs.SetInt(PrefKeys.CheckLocking, 1);
         prefs.SetInt(PrefKeys.WeaponPrice(0), 0);
     }
+
+    /// <summary>
+    /// Forgets the player's progress: mode, level, unlocked levels, coins, the chosen and bought cars (the price keys
+    /// are seeded again on the next menu) and the ad test's cash. The settings and the privacy answer stay.
+    /// </summary>
+    public static void ResetProgress(Prefs prefs)
+    {
+        foreach (var key in prefs.Keys.ToArray())
+            if (key.StartsWith("Weapons", StringComparison.Ordinal)) prefs.DeleteKey(key);
+        foreach (var key in new[] { PrefKeys.Mode, PrefKeys.CurrentLevel, PrefKeys.LevelLock, PrefKeys.Coins, PrefKeys.SelectedWeapon, PrefKeys.CheckLocking, PrefKeys.Cash })
+            prefs.DeleteKey(key);
+    }
 }

@@ -17,7 +17,7 @@ internal sealed class FrontendWorld
 {
     public const string GameplayScene = "Zanty_Lastscene";
 
-    public FrontendWorld(string startScene, int[]? prices = null, Action<Prefs>? stored = null)
+    public FrontendWorld(string startScene, int[]? prices = null, Action<Prefs>? stored = null, string? folder = null)
     {
         var content = prices == null ? FrontendContent.Default : FrontendContent.Default.WithPrices(prices);
         var scenes = new SceneRegistry();
@@ -26,7 +26,7 @@ internal sealed class FrontendWorld
         MainScene.Register(scenes, content);
         scenes.Register(GameplayScene, scene => { GameplayBuilds++; scene.CreateObject("GameplayProbe"); });
         MainScene.RegisterVehicleSelection(scenes, content);
-        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 3, Scenes = scenes });
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 3, Scenes = scenes, DataFolder = folder });
         Input = Host.Runtime.Service<InputState>();
         Host.Runtime.App.Launcher = Opened.Add;
         stored?.Invoke(Prefs);

@@ -108,6 +108,7 @@ public static partial class GameplaySceneParts
         var controls = Element(canvas, "VehicleControls", TopLeft, Vector2.Zero, Vector2.Zero);
         controls.GetComponent<UiRect>()!.Stretch();
         controls.AddComponent<Animator>().SetBool("Reverse", false);
+        controls.AddComponent<Settings.DrivingButtonsDisplay>();
         m.VehicleControls = controls;
 
         // Steering, bottom left: held buttons that also light the lamp on their side.

@@ -70,6 +70,9 @@ public static partial class GameplaySceneParts
         chase.Height = 3.4f;
         chase.LookAhead = 6f;
         chase.LookHeight = 1.1f;
+        var view = cameraObject.AddComponent<Settings.ChaseCameraSettings>();
+        view.baseDistance = chase.Distance;
+        view.baseHeight = chase.Height;
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);

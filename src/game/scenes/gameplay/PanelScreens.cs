@@ -67,6 +67,11 @@ public static class PanelScreens
         pause.AddComponent<MenuPanel>().First = resume;
         pannels.Pause_Pannel = Hidden(pause);
 
+        // The settings screen over the pause panel, the same as the menu's.
+        var settings = SettingsScreen.Build(canvas, layer: 2).SceneObject;
+        Button(box, "Settings", Top, new Vector2(0, 160), new Vector2(260, 60), "SETTINGS", Grey, settings, "SetActive", true);
+        pannels.settingsPanel = settings;
+
         AdPlacements.Build(canvas, pannels);
         // The arrow keys and the pad move a visible focus between the panels' buttons; Enter presses it.
         MenuKit.Navigator(canvas);
