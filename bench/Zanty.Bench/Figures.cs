@@ -99,7 +99,7 @@ internal static class Figures
         var host = StartLevel();
         host.Step(600);
         var physics = host.Runtime.Service<PhysicsWorld>();
-        var times = new List<double>();
+        var times = new List<double>(2000);
         var (total0, solver0, steps0) = physics.StepTicks;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 1200;
@@ -126,8 +126,8 @@ internal static class Figures
         var bare = new BareJitterCity(cratesAwake: false);
         float dt = host.Time.FixedStep;
         for (int i = 0; i < 300; i++) { host.Runtime.Frame(dt); bare.Step(dt); }
-        var ours = new List<double>();
-        var theirs = new List<double>();
+        var ours = new List<double>(64);
+        var theirs = new List<double>(64);
         long bytes = 0;
         // Interleaved rounds, so both see the same machine.
         for (int round = 0; round < 15; round++)
@@ -171,8 +171,8 @@ internal static class Figures
         host.Step(10);
         var plain = new Plain[1000];
         for (int i = 0; i < plain.Length; i++) plain[i] = new PlainSpinner();
-        var ours = new List<double>();
-        var theirs = new List<double>();
+        var ours = new List<double>(64);
+        var theirs = new List<double>(64);
         for (int round = 0; round < 15; round++)
         {
             long t = Stopwatch.GetTimestamp();

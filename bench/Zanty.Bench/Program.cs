@@ -16,10 +16,22 @@ public static class Program
             CityPreview.Run(args[1], args.Length > 2 && args[2] == "nav", zoom);
             return;
         }
+        // "soak <game hours>" plays free mode with the autopilot for that long and prints the memory as it goes.
+        if (args.Length >= 2 && args[0] == "soak")
+        {
+            Environment.Exit(SoakRun.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+            return;
+        }
         // "figures" prints each speed figure against its floor in one run (a few minutes), no BenchmarkDotNet.
         if (args.Length >= 1 && args[0] == "figures")
         {
             Figures.Run();
+            return;
+        }
+        // "handling" prints the player cars' handling figures without and with the tyre grip aid.
+        if (args.Length >= 1 && args[0] == "handling")
+        {
+            HandlingFigures.Print();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -50,7 +50,8 @@ public static class Program
         scenes.Register(LastScene.Name, scene =>
         {
             LastScene.Build(scene);
-            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>();
+            if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>().KeepPlaying = switches.KeepPlaying;
+            if (switches.StartAt is { Length: > 0 } startAt) scene.CreateObject("StartPlacer").AddComponent<StartPlacer>().Where = startAt;
         });
         MainScene.RegisterVehicleSelection(scenes);
         ShowcaseScene.Register(scenes);

@@ -34,6 +34,13 @@ public sealed class LevelCatalogue
 
     public static LevelCatalogue LoadDefault() => Load(DefaultPath);
 
+    /// <summary>The phone-call cut scenes a level may open with ("call").</summary>
+    public static readonly IReadOnlyList<string> PhoneCalls =
+        ["CutScene1", "CutScene2", "CutScene3", "CutScene4", "CutScene5", "CutScene6", "CutScene7", "CutScene8"];
+
+    /// <summary>The level whose scenery holds a road cut scene ("roadScene").</summary>
+    public const int RoadSceneLevel = 1;
+
     public static LevelCatalogue Load(string path)
     {
         string text;
@@ -76,7 +83,14 @@ public sealed class LevelCatalogue
             if (l.jobs == null || l.jobs.Count == 0) throw Refuse(path + ".jobs", where, "jobs", "\"jobs\" is missing or empty");
             var jobs = new List<JobEntry>();
             for (int j = 0; j < l.jobs.Count; j++) jobs.Add(Job(l.jobs[j], $"{path}.jobs[{j}]", $"{where}, job {j}", freeMode: false, Refuse));
-            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs));
+            var call = string.IsNullOrWhiteSpace(l.call) ? null : l.call.Trim();
+            if (call != null && !PhoneCalls.Contains(call))
+                throw Refuse(path + ".call", where, "call", $"\"call\" is '{call}'; the calls are {string.Join(", ", PhoneCalls)}");
+            var road = string.IsNullOrWhiteSpace(l.roadScene) ? null : l.roadScene.Trim();
+            // The road scene is part of the scenery that only level 1 shows.
+            if (road != null && i != RoadSceneLevel)
+                throw Refuse(path + ".roadScene", where, "roadScene", $"\"roadScene\" belongs to level {RoadSceneLevel}, whose scenery holds it");
+            levels.Add(new LevelEntry(l.name ?? "", l.timer, jobs, call, road));
         }
         var free = new List<JobEntry>();
         for (int i = 0; i < data.freeMode.Count; i++) free.Add(Job(data.freeMode[i], $"freeMode[{i}]", $"free-mode job {i}", freeMode: true, Refuse));
@@ -87,11 +101,14 @@ public sealed class LevelCatalogue
     public IReadOnlyCollection<string> PlaceNames()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal) { StartPlace };
+        foreach (var level in Levels)
+            if (level.RoadScene != null) names.Add(level.RoadScene);
         foreach (var job in Levels.SelectMany(l => l.Jobs).Concat(FreeMode))
         {
             names.Add(job.Spawn);
             names.Add(job.Pick);
             names.Add(job.Drop);
+            if (job.Service.Length > 0) names.Add(job.Service);
         }
         return names;
     }
@@ -140,6 +157,8 @@ public sealed class LevelCatalogue
                 DropPoint = new SceneObject[jobs.Count],
                 LevelDescription = jobs.Select(j => j.PickText).ToArray(),
                 DropDescription = jobs.Select(j => j.DropText).ToArray(),
+                ServiceStops = new SceneObject?[jobs.Count],
+                ServiceDescription = jobs.Select(j => j.ServiceText).ToArray(),
             };
             for (int j = 0; j < jobs.Count; j++)
             {
@@ -150,6 +169,7 @@ public sealed class LevelCatalogue
                 h.PickPoint[j] = Place(jobs[j].Pick, jobPath, where, "pick");
                 h.DropPoint[j] = Place(jobs[j].Drop, jobPath, where, "drop");
                 h.Passangers[j] = Passenger(jobs[j], jobPath, where);
+                if (jobs[j].Service.Length > 0) h.ServiceStops[j] = Place(jobs[j].Service, jobPath, where, "service");
             }
             levels[i] = h;
         }
@@ -192,7 +212,15 @@ public sealed class LevelCatalogue
             time = t;
         }
         else if (d.time != null) throw refuse($"{path}.time", where, "time", "\"time\" belongs to free-mode jobs; a level has one \"timer\" for all its jobs");
-        return new JobEntry(d.name ?? "", p, Need(d.spawn, "spawn"), pick, drop, Need(d.pickText, "pickText"), Need(d.dropText, "dropText"), time);
+        var service = d.service?.Trim() ?? "";
+        if (service.Length > 0 && freeMode) throw refuse($"{path}.service", where, "service", "\"service\" belongs to level jobs");
+        var serviceText = service.Length > 0 ? Need(d.serviceText, "serviceText") : "";
+        if (service.Length == 0 && d.serviceText != null) throw refuse($"{path}.serviceText", where, "serviceText", "\"serviceText\" needs a \"service\" station");
+        return new JobEntry(d.name ?? "", p, Need(d.spawn, "spawn"), pick, drop, Need(d.pickText, "pickText"), Need(d.dropText, "dropText"), time)
+        {
+            Service = service,
+            ServiceText = serviceText,
+        };
     }
 
     private static string FirstSentence(string message)
@@ -227,6 +255,8 @@ public sealed class LevelCatalogue
         public string? name { get; set; }
         public float timer { get; set; }
         public List<JobData?>? jobs { get; set; }
+        public string? call { get; set; }
+        public string? roadScene { get; set; }
     }
 
     private sealed class JobData
@@ -239,5 +269,7 @@ public sealed class LevelCatalogue
         public string? pickText { get; set; }
         public string? dropText { get; set; }
         public float? time { get; set; }
+        public string? service { get; set; }
+        public string? serviceText { get; set; }
     }
 }

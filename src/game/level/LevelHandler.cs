@@ -20,4 +20,10 @@ public sealed class LevelHandler
     public float Timer;
     public string[] LevelDescription = [];
     public string[] DropDescription = [];
+
+    /// <summary>Per job: the station the taxi must visit after this job's drop before the next job is placed, or null.</summary>
+    public SceneObject?[] ServiceStops = [];
+
+    /// <summary>Per job: the text that sends the taxi to its station.</summary>
+    public string[] ServiceDescription = [];
 }

@@ -32,6 +32,10 @@ public static class PrefKeys
     /// <summary>Analytics consent state; nothing in the game writes it.</summary>
     public const string ConsentValue = "ConsentValue";
 
+    /// <summary>Free mode's record run: the most fares delivered in one run, and how long that run drove (whole seconds).</summary>
+    public const string FreeModeBestFares = "FreeModeBestFares";
+    public const string FreeModeBestSeconds = "FreeModeBestSeconds";
+
     /// <summary>Reward counter of the ad test screen (separate from the coins).</summary>
     public const string Cash = "CASH";
 

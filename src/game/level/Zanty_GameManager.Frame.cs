@@ -9,9 +9,13 @@ public sealed partial class Zanty_GameManager
     private string? shownTimerText;
     private int shownSeconds = int.MinValue;
 
+    /// <summary>Game seconds driven with the clock running, this scene: free mode's run time.</summary>
+    public float DrivenTime { get; private set; }
+
     protected override void OnFrame()
     {
         if (!TimeCount) return;
+        DrivenTime += Time.DeltaTime;
         var job = Job;
         job.Clock = CountDown(job.Clock);
     }
@@ -38,9 +42,16 @@ public sealed partial class Zanty_GameManager
         int seconds = (int)MathF.Round(left, MidpointRounding.AwayFromZero);
         if (seconds == shownSeconds && ReferenceEquals(text.Text, shownTimerText)) return;
         shownSeconds = seconds;
-        shownTimerText = left.ToString("F0", CultureInfo.InvariantCulture);
+        shownTimerText = SecondsText(seconds);
         text.Text = shownTimerText;
     }
+
+    // The clock's texts, made once for the process: a counting level allocates nothing, also when the number changes.
+    private static readonly string[] SecondsTexts =
+        Enumerable.Range(0, 1000).Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string SecondsText(int seconds) =>
+        (uint)seconds < (uint)SecondsTexts.Length ? SecondsTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
 
     public void pointerdown_left() => Taxi_Handler.instance!.left_light!.SetActive(true);
     public void pointerup_left() => Taxi_Handler.instance!.left_light!.SetActive(false);

@@ -22,6 +22,7 @@ public sealed partial class Zanty_GameManager
             Player = RuntimeOrThrow.FindWithTag("Player");
             PointerArrow().target = job.Pick.Transform;
             Descriptiontext!.Text = job.PickText;
+            if (CallJobText != null) CallJobText.Text = job.PickText;
             job.Passenger.SetActive(true);
         }
         SkipButton!.SetActive(false);
@@ -100,15 +101,19 @@ public sealed partial class Zanty_GameManager
         {
             PassangerCount++;
             if (PassangerCount == _levelHandler[LevelCount].Passangers.Length) Zanty_GamePannels.instance!.Completed();
-            else NextPassanger();
+            else if (!AwaitService()) NextPassanger();
         }
         else
         {
+            FreeModeFares++;
             FreeModeCount++;
             if (FreeModeCount >= _freeModeLevelHandlers.Length) FreeModeCount = 0;
             NextPassanger();
         }
     }
+
+    /// <summary>Fares delivered in this free-mode run (the entry counter goes round; this one only grows).</summary>
+    public int FreeModeFares { get; private set; }
 
     /// <summary>Hides the U-turn hint.</summary>
     public void u_turn() => Uturnimage!.SetActive(false);

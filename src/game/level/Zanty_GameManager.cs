@@ -56,8 +56,17 @@ public sealed partial class Zanty_GameManager : Behaviour
     public int ModeCount;
     public int FreeModeCount;
     public SceneObject? Phonebtn, clientcall;
+
+    /// <summary>On the call display: the instruction of the job that play begins with.</summary>
+    public UiText? CallJobText;
     public SceneObject? Uturnimage;
     public SceneObject? Cut_Scene_New;
+
+    /// <summary>
+    /// The phone-call cut scene that opens each level of level mode, by level number. A level with one plays
+    /// it first, and the call's hand-back begins play; a level without one begins at once.
+    /// </summary>
+    public SceneObject?[] OpeningCalls = [];
 
     /// <summary>The one vehicle this manager put in the city; a second start of play moves it instead of adding another.</summary>
     private SceneObject? spawnedVehicle;
@@ -76,7 +85,8 @@ public sealed partial class Zanty_GameManager : Behaviour
 
         if (ModeCount == 0 && LevelCount != 1)
         {
-            BeginAtOnce();
+            if (OpeningCallOf(LevelCount) is { } call) call.SetActive(true);
+            else BeginAtOnce();
             if (WeatherOf(LevelCount) is { } weather)
             {
                 SetSky(weather.Sky);
@@ -142,6 +152,8 @@ public sealed partial class Zanty_GameManager : Behaviour
         SceneLighting.Of(RuntimeOrThrow).Sky = SkyboxMAt[entry];
     }
 
+    private SceneObject? OpeningCallOf(int level) => level >= 0 && level < OpeningCalls.Length ? OpeningCalls[level] : null;
+
     private void BeginAtOnce()
     {
         SkipScene();
@@ -180,6 +192,10 @@ public sealed partial class Zanty_GameManager : Behaviour
         yield return Wait.Seconds(time);
         VehicleCamera!.SetActive(true);
         StartButton!.SetActive(true);
+        // The start button and the distance readout stay hidden while a cut scene plays; play after a call
+        // shows them as the immediate start does, or the player could never press start.
+        StartButton1!.SceneObject.SetActive(true);
+        distance!.SetActive(true);
         ScenePrefebs[LevelCount].SetActive(true);
         GamePlay();
     }

@@ -46,8 +46,14 @@ public sealed class Zanty_GamePannels : Behaviour
     /// <summary>On the success panel: what this level paid, and the balance after it.</summary>
     public UiText? CoinsEarnedText, BalanceText;
 
+    /// <summary>On the success panel: the time the level left on its clock, and what the win opened.</summary>
+    public UiText? TimeLeftText, UnlockText;
+
     /// <summary>On the failure panel: why the level was lost.</summary>
     public UiText? FailReasonText;
+
+    /// <summary>On the failure panel: its title, and free mode's run against its record.</summary>
+    public UiText? FailTitleText, RunText;
 
     /// <summary>Stored "CurrentLevel" + 1: the number of unlocked levels that completing this level presupposes.</summary>
     public int Levelcount;
@@ -121,7 +127,10 @@ public sealed class Zanty_GamePannels : Behaviour
         ClosePause();
         Complete_Pannel!.SetActive(true);
         manager.TimeCount = false;
+        int unlockedBefore = ProgressRules.EnsureFirstLevelUnlocked(prefs);
         ProgressRules.LevelCompleted(prefs, manager.LevelCount);
+        if (TimeLeftText != null) TimeLeftText.Text = "Time left: " + Clock(manager.TryGetJob(out var job) ? job.Clock : 0f);
+        if (UnlockText != null) UnlockText.Text = UnlockLine(unlockedBefore, prefs.GetInt(PrefKeys.LevelLock), manager.LevelCount);
         FireBaseCustomAnalytics.logLevelCompleted(LevelText(manager));
         if (CoinsEarnedText != null) CoinsEarnedText.Text = "+" + PrefKeys.LevelReward.ToString(CultureInfo.InvariantCulture) + " coins";
         if (BalanceText != null) BalanceText.Text = "Balance: " + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture) + " coins";
@@ -157,7 +166,36 @@ public sealed class Zanty_GamePannels : Behaviour
         ClosePause();
         Fail_Pannel!.SetActive(true);
         if (FailReasonText != null) FailReasonText.Text = ReasonText(reason);
+        if (Zanty_GameManager.instance is { ModeCount: 1 } free) ShowFreeRun(free, reason);
         return true;
+    }
+
+    // Free mode has no level to fail: its panel says how the run ended, what it delivered and the record.
+    private void ShowFreeRun(Zanty_GameManager manager, LevelFailReason reason)
+    {
+        var (record, bestFares, bestSeconds) = ProgressRules.FreeRunEnded(RuntimeOrThrow.Prefs, manager.FreeModeFares, manager.DrivenTime);
+        string run = Fares(manager.FreeModeFares) + " in " + Clock(manager.DrivenTime);
+        if (FailTitleText != null) FailTitleText.Text = reason == LevelFailReason.Time ? "Time is up" : "Run over";
+        if (FailReasonText != null) FailReasonText.Text = reason == LevelFailReason.Time ? run : ReasonText(reason) + " " + run;
+        if (RunText != null)
+            RunText.Text = record ? "New record!" : bestFares > 0 ? "Record: " + Fares(bestFares) + " in " + Clock(bestSeconds) : "";
+    }
+
+    private static string Fares(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " fare" : " fares");
+
+    /// <summary>Minutes and seconds, "1:05"; what is left of a second is dropped.</summary>
+    public static string Clock(float seconds)
+    {
+        int s = float.IsFinite(seconds) ? (int)Math.Clamp(MathF.Floor(seconds), 0f, 359_999f) : 0;
+        return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The success panel's line on what comes next, from the unlock count before and after the win.</summary>
+    public static string UnlockLine(int unlockedBefore, int unlockedAfter, int level)
+    {
+        if (unlockedAfter > unlockedBefore && unlockedAfter <= 10) return "Level " + unlockedAfter.ToString(CultureInfo.InvariantCulture) + " is open!";
+        if (level >= 9 || unlockedAfter > 10) return "Every level is done. Free mode is always open.";
+        return "Level " + (level + 2).ToString(CultureInfo.InvariantCulture) + " is already open.";
     }
 
     public static string ReasonText(LevelFailReason reason) => reason switch

@@ -152,7 +152,7 @@ public static class SettingsScreen
 
         // The question before progress goes: it names what is lost.
         var ask = Popup(canvas, ConfirmName, "RESET PROGRESS?", new Vector2(720, 360), layer + 1);
-        var text = Label(ask, "Text", "Your unlocked levels, your coins, the cars you bought and your chosen car and mode will be lost. Your settings stay.",
+        var text = Label(ask, "Text", "Your unlocked levels, your coins, the cars you bought, your free-mode record and your chosen car and mode will be lost. Your settings stay.",
             24, new Vector2(50, 96), new Vector2(620, 120));
         text.Wrap = true;
         var yes = MenuButton(ask, "Yes", Bottom, new Vector2(-150, -36), new Vector2(260, 72), "RESET", Red, 28);

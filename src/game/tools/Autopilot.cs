@@ -153,11 +153,11 @@ public sealed class Autopilot : Behaviour
         stuckFor = reversingFor = 0f;
     }
 
-    /// <summary>The drop-off zone if one is live, else the pick-up zone.</summary>
+    /// <summary>The drop-off zone if one is live, else the pick-up zone, else the garage the level sends the taxi to.</summary>
     private SceneObject? LiveZone()
     {
         var rt = Runtime!;
-        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint"));
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Level.Zanty_GameManager.instance?.ServiceStop);
     }
 
     private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;

@@ -40,7 +40,8 @@ public sealed class CrossingWalker : Behaviour
         if (wait == waiting) return;
         waiting = wait;
         if (wait) mover.Pause(0);
-        else mover.Resume();
+        // The taxi standing in the walker's way holds it too; it walks on once the taxi has gone.
+        else if (GetComponent<TrafficHandler>() is not { IsHalted: true }) mover.Resume();
     }
 
     protected override void OnDisable()

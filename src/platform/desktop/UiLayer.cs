@@ -28,6 +28,7 @@ public sealed class UiLayer : IDesktopLayer
         {
             registry = reg;
             reg.Changed += Forget;
+            reg.Redrawn += Upload;
         }
     }
 
@@ -159,6 +160,14 @@ public sealed class UiLayer : IDesktopLayer
             SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;
         }
+    }
+
+    private unsafe void Upload(string key)
+    {
+        var src = registry?.Get(key);
+        if (src?.Pixels == null || !textures.TryGetValue(key, out var t) || t is not { } tex) return;
+        if (tex.Width != src.Width || tex.Height != src.Height) { Forget(key); return; }
+        fixed (Rgba* p = src.Pixels) UpdateTexture(tex, p);
     }
 
     private void Forget(string key)

@@ -159,10 +159,11 @@ public sealed partial class Runtime
 
     internal void OnObjectActivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        using var components = new Snapshot<Component>(o.Components);
+        for (int i = 0; i < components.Count; i++)
         {
             if (!o.ActiveInHierarchy) return;
-            ActivateComponent(c);
+            ActivateComponent(components[i]);
         }
     }
 
@@ -182,8 +183,10 @@ public sealed partial class Runtime
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        using var components = new Snapshot<Component>(o.Components);
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b)
             {
                 // Deactivation ends the behaviour's routines for good; delayed calls keep running.

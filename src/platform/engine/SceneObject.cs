@@ -204,20 +204,15 @@ public sealed class SceneObject
         if (now == activeInHierarchy)
         {
             // Children may still differ (for example after a re-parent), so keep walking.
-            foreach (var child in Transform.Children) child.SceneObject.RefreshActive();
+            using (var same = new Snapshot<Transform>(Transform.Children))
+                for (int i = 0; i < same.Count; i++) same[i].SceneObject.RefreshActive();
             return;
         }
         activeInHierarchy = now;
-        if (now)
-        {
-            runtime?.OnObjectActivated(this);
-            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
-        }
-        else
-        {
-            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
-            runtime?.OnObjectDeactivated(this);
-        }
+        if (now) runtime?.OnObjectActivated(this);
+        using (var children = new Snapshot<Transform>(Transform.Children))
+            for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive();
+        if (!now) runtime?.OnObjectDeactivated(this);
     }
 
     internal void RemoveComponentInternal(Component c) => components.Remove(c);

@@ -41,9 +41,28 @@ public sealed class Camera : Component
     /// <summary>The camera the frame is drawn from, or null.</summary>
     public static Camera? Active(Runtime runtime)
     {
-        // Asked several times a frame (drawing, the UI, markers): walk the scene without allocating.
+        // Asked several times a frame (drawing, the UI, markers): only the cameras on active objects are looked at,
+        // kept by the runtime as they come and go.
         var scene = runtime.ActiveScene;
-        if (scene == null) return null;
+        if (scene == null || runtime.GetService<CameraSet>() is not { } set) return null;
+        Camera? best = null;
+        bool tie = false;
+        var cameras = set.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsAttached) continue;
+            var o = c.SceneObject;
+            if (!c.Enabled || !o.ActiveInHierarchy || o.IsDestroyed || o.Scene != scene) continue;
+            if (best == null || c.Depth > best.Depth) { best = c; tie = false; }
+            else if (c.Depth == best.Depth) tie = true;
+        }
+        // Two cameras of the same depth: the first in the scene's tree wins, as a walk of the scene finds it.
+        return tie ? Walk(scene) : best;
+    }
+
+    private static Camera? Walk(Scene scene)
+    {
         Camera? best = null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) best = Best(roots[i], best);
@@ -60,4 +79,35 @@ public sealed class Camera : Component
         for (int i = 0; i < children.Count; i++) best = Best(children[i].SceneObject, best);
         return best;
     }
+
+    private CameraSet? registeredIn;
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (active && Runtime is { } rt)
+        {
+            var set = rt.GetService<CameraSet>();
+            if (set == null) rt.SetService(set = new CameraSet());
+            set.Add(this);
+            registeredIn = set;
+        }
+        else registeredIn?.Remove(this);
+    }
+
+    protected internal override void OnRemoved() => registeredIn?.Remove(this);
+}
+
+/// <summary>The cameras on active objects of a runtime (a handful), so finding the active one walks no scene.</summary>
+internal sealed class CameraSet
+{
+    private readonly List<Camera> cameras = new();
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public void Add(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    public void Remove(Camera c) => cameras.Remove(c);
 }

@@ -13,6 +13,9 @@ public sealed class UiTextures
     /// <summary>Raised when a key is registered again, so the drawer can drop what it loaded.</summary>
     public event Action<string>? Changed;
 
+    /// <summary>Raised by <see cref="Refresh"/>: the pixels of a key were drawn anew in place, same size.</summary>
+    public event Action<string>? Redrawn;
+
     public IReadOnlyDictionary<string, UiTextureSource> Sources => sources;
 
     public void RegisterFile(string key, string path) => Set(key, new UiTextureSource(path, 0, 0, null));
@@ -21,6 +24,15 @@ public sealed class UiTextures
     {
         if (pixels.Length != width * height) throw new ArgumentException($"texture '{key}': {pixels.Length} pixels for {width} x {height}");
         Set(key, new UiTextureSource(null, width, height, pixels));
+    }
+
+    /// <summary>
+    /// Says that the pixel block registered under <paramref name="key"/> was changed in place (a map redrawn every
+    /// few frames): the drawer uploads it again into the texture it holds instead of making a new one.
+    /// </summary>
+    public void Refresh(string key)
+    {
+        if (sources.TryGetValue(key, out var s) && s.Pixels != null) Redrawn?.Invoke(key);
     }
 
     public UiTextureSource? Get(string key) => sources.GetValueOrDefault(key);

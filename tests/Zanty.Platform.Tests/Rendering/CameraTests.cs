@@ -31,6 +31,38 @@ public class CameraTests
         Assert.Null(Camera.Active(host.Runtime));
     }
 
+    [Fact]
+    public void Cameras_added_later_destroyed_or_of_equal_depth_are_chosen_as_the_scene_tree_decides()
+    {
+        var host = new HeadlessHost();
+        Camera? main = null;
+        host.Runtime.StartEmptyScene("t", s => main = s.CreateObject("main").AddComponent<Camera>());
+        var scene = host.Runtime.ActiveScene!;
+        var rig = scene.CreateObject("rig");
+        var late = rig.CreateChild("late").AddComponent<Camera>();
+        Assert.Same(main, Camera.Active(host.Runtime)); // equal depth: the first in the tree
+
+        late.Depth = 3;
+        Assert.Same(late, Camera.Active(host.Runtime));
+        rig.SetActive(false);
+        Assert.Same(main, Camera.Active(host.Runtime));
+        rig.SetActive(true);
+        Assert.Same(late, Camera.Active(host.Runtime));
+
+        // A copy of the rig comes later in the tree: the original wins the tie until it is switched off.
+        var copy = host.Runtime.Spawn(rig);
+        var copied = copy.FindDescendant("late")!.GetComponent<Camera>();
+        Assert.Same(late, Camera.Active(host.Runtime));
+        rig.SetActive(false);
+        Assert.Same(copied, Camera.Active(host.Runtime));
+
+        host.Runtime.Destroy(copy);
+        Assert.Same(main, Camera.Active(host.Runtime)); // flagged at once, gone at the end of the frame
+        host.Step(1);
+        rig.SetActive(true);
+        Assert.Same(late, Camera.Active(host.Runtime));
+    }
+
     public static TheoryData<Vector3, bool, float, float> Points => new()
     {
         // world point, in front, expected x, expected y on a 1280 x 720 screen (NaN: not checked)

@@ -19,8 +19,9 @@ public class CityPlacesTests
         Assert.True(Count(CityPlaceKind.FuelPoint) >= 2);
         Assert.True(Count(CityPlaceKind.FuelPickup) >= 2);
         Assert.Equal(3, Count(CityPlaceKind.Lift));
-        foreach (var kind in new[] { CityPlaceKind.StuntRamp, CityPlaceKind.StuntStart, CityPlaceKind.StuntEnd, CityPlaceKind.StuntCamera,
-                     CityPlaceKind.Finish, CityPlaceKind.CutSceneTrigger, CityPlaceKind.PlayerStart })
+        foreach (var kind in new[] { CityPlaceKind.StuntRamp, CityPlaceKind.StuntStart, CityPlaceKind.StuntEnd, CityPlaceKind.StuntCamera })
+            Assert.Equal(2, Count(kind));
+        foreach (var kind in new[] { CityPlaceKind.Finish, CityPlaceKind.CutSceneTrigger, CityPlaceKind.PlayerStart })
             Assert.Equal(1, Count(kind));
         Assert.True(Model.WalkerLoops.Count() >= 16);
         Assert.True(Model.TrafficLoops.Count() >= 6);

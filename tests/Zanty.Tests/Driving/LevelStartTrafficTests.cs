@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Gameplay;
 using Zanty.Game.Vehicle;
@@ -23,7 +24,13 @@ public sealed class LevelStartTrafficTests
         host.Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         host.Runtime.StartScene(LastScene.Name);
         Zanty_GameManager? Manager() => host.Runtime.FindComponent<Zanty_GameManager>();
-        Assert.True(host.StepUntil(() => Manager()?.Player != null, 30 * 40, Frame));
+        // The phone call that opens a level waits for its answer: the player skips it, as a player in a hurry would.
+        bool Started()
+        {
+            host.Runtime.FindComponent<CutSceneSkip>()?.SkipNow();
+            return Manager()?.Player != null;
+        }
+        Assert.True(host.StepUntil(Started, 30 * 40, Frame));
         var taxi = Manager()!.Player!;
         host.Step(30, Frame);
         var start = taxi.Transform.Position;

@@ -32,6 +32,8 @@ public class CatalogueTests
         { File(free: Free.Replace("\"time\": 90, ", "")), "free-mode job 0: \"time\" must be" },
         { "{ \"levels\": [ { \"timer\": 200, \"jobs\": [ " + Job + " ] } ] }", "\"freeMode\" is missing or empty" },
         { "", "levels.json line 1" },
+        { File().Replace("\"timer\": 200", "\"call\": \"CutScene9\", \"timer\": 200"), "level 0: \"call\" is 'CutScene9'; the calls are CutScene1" },
+        { File().Replace("\"timer\": 200", "\"roadScene\": \"CutSceneTrigger\", \"timer\": 200"), "level 0: \"roadScene\" belongs to level 1" },
     };
 
     [Theory]
@@ -131,5 +133,10 @@ public class CatalogueTests
         // The service and oil-change levels send the taxi to their station.
         Assert.Contains(catalogue.Levels[3].Jobs, j => j.DropText.Contains("Service"));
         Assert.Contains(catalogue.Levels[8].Jobs, j => j.DropText.Contains("Oil Change"));
+        // Every phone call opens one level; level 1 has its own opening and its road scene, level 0 begins at once.
+        Assert.Equal(LevelCatalogue.PhoneCalls.Order(), catalogue.Levels.Select(l => l.Call).OfType<string>().Order());
+        Assert.Null(catalogue.Levels[0].Call);
+        Assert.Null(catalogue.Levels[1].Call);
+        Assert.Equal("CutSceneTrigger", catalogue.Levels[1].RoadScene);
     }
 }

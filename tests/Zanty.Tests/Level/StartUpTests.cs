@@ -94,6 +94,10 @@ public class StartUpTests
         w.Frames(LevelWorld.FramesFor(3.3) - 1);
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
         Assert.True(m.clientcall!.ActiveSelf);
+        // The call display says what the first fare is, since the description panel did not open by itself.
+        Assert.False(m.DescriptionPannel!.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(m.CallJobText!.Text));
+        Assert.Equal(m.Descriptiontext!.Text, m.CallJobText.Text);
         w.Frames(2);
         Assert.Equal(1f, w.Runtime.Time.TimeScale);
         Assert.False(m.clientcall.ActiveSelf);

@@ -22,7 +22,7 @@ public class HudLayoutTests
         ui.SetScreenSize(width, height);
         var items = ui.Layout();
         var box = items.Single(i => i.Graphic.SceneObject == w.Manager.DescriptionPannel).Rect;
-        var others = new[] { w.Manager.fuel!, w.Manager.distance!, w.Manager.DragValue!, w.Panels.SceneObject };
+        var others = new[] { w.Manager.fuel!, w.Manager.distance!, w.Manager.DragValue!, w.Panels.SceneObject, w.Manager.VehicleControls!.FindDescendant("MiniMap")! };
         foreach (var o in others)
         {
             var r = items.Single(i => i.Graphic.SceneObject == o).Rect;

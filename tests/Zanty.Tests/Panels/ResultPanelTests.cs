@@ -5,12 +5,12 @@ namespace Zanty.Tests.Panels;
 public class ResultPanelTests
 {
     [Theory]
-    // stored LevelLock (null: fresh install), level played, LevelLock afterwards
-    [InlineData(null, 0, 2)]
-    [InlineData(4, 3, 5)]
-    [InlineData(5, 3, 5)]
-    [InlineData(10, 9, 11)]
-    public void Completing_a_level_shows_the_reward_and_unlocks_only_from_the_newest(int? lockStored, int level, int lockAfter)
+    // stored LevelLock (null: fresh install), level played, LevelLock afterwards, the panel's line on what is next
+    [InlineData(null, 0, 2, "Level 2 is open!")]
+    [InlineData(4, 3, 5, "Level 5 is open!")]
+    [InlineData(5, 3, 5, "Level 5 is already open.")]
+    [InlineData(10, 9, 11, "Every level is done. Free mode is always open.")]
+    public void Completing_a_level_shows_the_reward_and_unlocks_only_from_the_newest(int? lockStored, int level, int lockAfter, string next)
     {
         var w = new GameplayWorld(0, level, p =>
         {
@@ -25,6 +25,9 @@ public class ResultPanelTests
         Assert.True(w.Panels.Complete_Pannel!.ActiveSelf);
         Assert.Equal("+500 coins", w.Panels.CoinsEarnedText!.Text);
         Assert.Equal("Balance: 620 coins", w.Panels.BalanceText!.Text);
+        Assert.Equal(next, w.Panels.UnlockText!.Text);
+        Assert.Equal("Time left: " + Zanty_GamePannels.Clock(w.Clock), w.Panels.TimeLeftText!.Text);
+        Assert.StartsWith("Time left: ", w.Panels.TimeLeftText.Text);
         // The countdown stops but time runs on behind the panel.
         float clock = w.Clock;
         w.Host.Advance(1);
@@ -66,6 +69,61 @@ public class ResultPanelTests
         Assert.Equal(0, w.Prefs.GetInt(PrefKeys.LevelLock));
         Assert.True(w.Manager.TimeCount);
     }
+
+    [Fact]
+    public void A_free_mode_run_ends_with_time_is_up_its_fares_and_the_record_kept_across_runs()
+    {
+        var w = new GameplayWorld(1, 0);
+        w.StartDrivingPastThePhone();
+        w.Manager.PassangerDelivered();
+        w.Manager.PassangerDelivered();
+        w.Host.Advance(20);
+        w.Manager._freeModeLevelHandlers[0].Time = 3f; // the rest of the run is short
+        Assert.True(w.Host.StepUntil(() => w.Panels.Outcome != LevelOutcome.None, 400, frameTime: 0.1));
+        Assert.Equal("Time is up", w.Panels.FailTitleText!.Text);
+        float driven = w.Manager.DrivenTime;
+        Assert.True(driven > 0f);
+        Assert.Equal("2 fares in " + Zanty_GamePannels.Clock(driven), w.Panels.FailReasonText!.Text);
+        Assert.Equal("New record!", w.Panels.RunText!.Text);
+        Assert.Equal((2, (int)driven), (w.Prefs.GetInt(PrefKeys.FreeModeBestFares), w.Prefs.GetInt(PrefKeys.FreeModeBestSeconds)));
+
+        // A poorer run keeps the record and shows it.
+        w.Panels.GameRestart();
+        w.Host.Step(2);
+        var again = w;
+        again.StartDrivingPastThePhone();
+        again.Manager.PassangerDelivered();
+        again.Manager._freeModeLevelHandlers[0].Time = 3f;
+        Assert.True(again.Host.StepUntil(() => again.Panels.Outcome != LevelOutcome.None, 400, frameTime: 0.1));
+        Assert.StartsWith("1 fare in ", again.Panels.FailReasonText!.Text);
+        Assert.Equal("Record: 2 fares in " + Zanty_GamePannels.Clock((int)driven), again.Panels.RunText!.Text);
+        Assert.Equal(2, again.Prefs.GetInt(PrefKeys.FreeModeBestFares));
+    }
+
+    [Theory]
+    // stored best fares and seconds, this run's fares and seconds, record?, best afterwards
+    [InlineData(0, 0, 0, 50f, false, 0, 0)] // no fare is no record
+    [InlineData(0, 0, 1, 50.9f, true, 1, 50)]
+    [InlineData(3, 200, 2, 900f, false, 3, 200)]
+    [InlineData(3, 200, 3, 201f, true, 3, 201)] // as many fares, driven longer
+    [InlineData(3, 200, 3, 150f, false, 3, 200)]
+    [InlineData(3, 200, 4, float.NaN, true, 4, 0)] // a broken clock costs the seconds, not the fares
+    public void The_free_mode_record_takes_more_fares_or_as_many_driven_longer(int best, int bestSeconds, int fares, float seconds, bool record, int bestAfter, int secondsAfter)
+    {
+        var prefs = new Zanty.Platform.Engine.Prefs(new Zanty.Platform.Engine.Log { ToConsole = false });
+        prefs.SetInt(PrefKeys.FreeModeBestFares, best);
+        prefs.SetInt(PrefKeys.FreeModeBestSeconds, bestSeconds);
+        Assert.Equal((record, bestAfter, secondsAfter), ProgressRules.FreeRunEnded(prefs, fares, seconds));
+        Assert.Equal((bestAfter, secondsAfter), (prefs.GetInt(PrefKeys.FreeModeBestFares), prefs.GetInt(PrefKeys.FreeModeBestSeconds)));
+    }
+
+    [Theory]
+    [InlineData(0f, "0:00")]
+    [InlineData(59.99f, "0:59")]
+    [InlineData(65f, "1:05")]
+    [InlineData(-3f, "0:00")]
+    [InlineData(float.PositiveInfinity, "0:00")]
+    public void Clock_texts_are_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, Zanty_GamePannels.Clock(seconds));
 
     [Fact]
     public void The_clock_running_out_fails_the_level_and_says_why()

@@ -10,13 +10,24 @@ internal sealed record TestJob(string Spawn, string Pick, string Drop, string Pi
 /// <summary>A small level catalogue written as levels.json is, so a test world reads it through the game's loader.</summary>
 internal static class TestCatalogue
 {
-    public static LevelCatalogue Of(IEnumerable<(string Name, float Timer, IReadOnlyList<TestJob> Jobs)> levels, IEnumerable<TestJob> freeMode, IEnumerable<string>? freeNames = null)
+    /// <summary>
+    /// <paramref name="calls"/> gives each level its opening phone call in turn (null for none);
+    /// <paramref name="roadScene"/> is level 1's road-scene place.
+    /// </summary>
+    public static LevelCatalogue Of(IEnumerable<(string Name, float Timer, IReadOnlyList<TestJob> Jobs)> levels, IEnumerable<TestJob> freeMode, IEnumerable<string>? freeNames = null,
+        IEnumerable<string?>? calls = null, string? roadScene = null)
     {
         var s = new StringBuilder("{ \"levels\": [");
         bool first = true;
+        var call = (calls ?? []).ToArray();
+        int index = 0;
         foreach (var (name, timer, jobs) in levels)
         {
-            s.Append(first ? "" : ",").Append(CultureInfo.InvariantCulture, $"{{ \"name\": {Quote(name)}, \"timer\": {timer.ToString("R", CultureInfo.InvariantCulture)}, \"jobs\": [");
+            s.Append(first ? "" : ",").Append(CultureInfo.InvariantCulture, $"{{ \"name\": {Quote(name)}, \"timer\": {timer.ToString("R", CultureInfo.InvariantCulture)}, ");
+            if (index < call.Length && call[index] is { } c) s.Append(CultureInfo.InvariantCulture, $"\"call\": {Quote(c)}, ");
+            if (index == LevelCatalogue.RoadSceneLevel && roadScene != null) s.Append(CultureInfo.InvariantCulture, $"\"roadScene\": {Quote(roadScene)}, ");
+            s.Append("\"jobs\": [");
+            index++;
             s.AppendJoin(",", jobs.Select(j => Job(j, null))).Append("] }");
             first = false;
         }

@@ -24,6 +24,9 @@ public sealed class GameplayGround
     public IReadOnlyList<SceneObject> PetrolStations { get; init; } = [];
     public IReadOnlyList<SceneObject> FuelPickups { get; init; } = [];
 
+    /// <summary>The city, when the ground is one: its garages, stunt runs, lifts and traffic get their services.</summary>
+    public CityWorld? City { get; init; }
+
     public static GameplayGround Of(CityWorld world) => new()
     {
         Place = name => world.Places.TryGetValue(name, out var o) ? o : null,
@@ -33,5 +36,6 @@ public sealed class GameplayGround
         FuelPoints = world.PlacesOfKind(CityPlaceKind.FuelPoint).ToArray(),
         PetrolStations = world.PlacesOfKind(CityPlaceKind.PetrolStation).ToArray(),
         FuelPickups = world.PlacesOfKind(CityPlaceKind.FuelPickup).ToArray(),
+        City = world,
     };
 }

@@ -1,6 +1,7 @@
 using Zanty.Game.Taxi;
 using Zanty.Game.Hud;
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Level;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
@@ -37,16 +38,16 @@ public static partial class GameplaySceneParts
         m.distance = Hidden(Panel(canvas, "distance", TopLeft, new Vector2(16, 16), new Vector2(240, 60)));
         Label(m.distance, "Label", "TARGET", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
         m.distance.AddComponent<DistanceReadout>().text = Label(m.distance, "Value", "", 30, new Vector2(110, 0), new Vector2(120, 60), TextAnchor.MiddleRight, bold: true);
-        m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(240, 60)));
-        Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(110, 60), TextAnchor.MiddleLeft);
+        m.DragValue = Hidden(Panel(canvas, "DragValue", TopLeft, new Vector2(16, 84), new Vector2(272, 60)));
+        Label(m.DragValue, "Label", "SPEED", 22, new Vector2(14, 0), new Vector2(70, 52), TextAnchor.MiddleLeft);
         var speed = m.DragValue.AddComponent<SpeedReadout>();
-        speed.text = Label(m.DragValue, "Value", "", 30, new Vector2(84, 0), new Vector2(110, 52), TextAnchor.MiddleRight, bold: true);
-        speed.gear = Label(m.DragValue, "Gear", "1", 30, new Vector2(196, 0), new Vector2(36, 52), bold: true);
+        speed.text = Label(m.DragValue, "Value", "", 30, new Vector2(84, 0), new Vector2(140, 52), TextAnchor.MiddleRight, bold: true);
+        speed.gear = Label(m.DragValue, "Gear", "1", 30, new Vector2(228, 0), new Vector2(36, 52), bold: true);
         speed.gear.Color = new Rgba(255, 210, 60);
-        var track = Element(m.DragValue, "GaugeTrack", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        var track = Element(m.DragValue, "GaugeTrack", TopLeft, new Vector2(14, 48), new Vector2(244, 6)).AddComponent<UiImage>();
         track.Color = new Rgba(255, 255, 255, 40);
         track.RaycastTarget = false;
-        speed.gauge = Element(m.DragValue, "Gauge", TopLeft, new Vector2(14, 48), new Vector2(212, 6)).AddComponent<UiImage>();
+        speed.gauge = Element(m.DragValue, "Gauge", TopLeft, new Vector2(14, 48), new Vector2(244, 6)).AddComponent<UiImage>();
         speed.gauge.Color = new Rgba(90, 200, 250);
         speed.gauge.FillMethod = FillMethod.Horizontal;
         speed.gauge.FillAmount = 0f;
@@ -85,15 +86,20 @@ public static partial class GameplaySceneParts
         Hidden(m.StartButton1.SceneObject);
 
         // The opening call: the phone button answers, the call display shows while the call plays out.
-        m.clientcall = Hidden(Panel(canvas, "clientcall", Middle, new Vector2(0, 0), new Vector2(560, 120)));
-        Label(m.clientcall, "Label", "\"Hello? Yes, I'm on my way!\"", 30, Vector2.Zero, new Vector2(560, 120), bold: true);
+        // The call display also says what the job is: the first fare's instruction reaches the player here, since
+        // play that begins at once never opens the description panel.
+        m.clientcall = Hidden(Panel(canvas, "clientcall", Middle, new Vector2(0, 0), new Vector2(640, 170)));
+        Label(m.clientcall, "Label", "\"Hello? Yes, I'm on my way!\"", 30, new Vector2(0, 14), new Vector2(640, 56), bold: true);
+        m.CallJobText = Label(m.clientcall, "Job", "", 24, new Vector2(30, 72), new Vector2(580, 84));
+        m.CallJobText.Wrap = true;
+        m.CallJobText.Color = new Rgba(255, 214, 80);
         var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE", "Submit", new Rgba(40, 160, 80));
         phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
         m.Phonebtn = Hidden(phone.SceneObject);
 
-        // The skip button ends an opening cut scene; play hides it.
-        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(180, 60), "SKIP", "Cancel", new Rgba(70, 80, 96));
-        skip.OnClick.Add(manager, nameof(Zanty_GameManager.S_Off));
+        // The skip button ends the cut scene that opens the level; play hides it.
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (ENTER)", "Cancel", new Rgba(70, 80, 96));
+        skip.OnClick.Add(manager, nameof(CutSceneSkip.SkipNow));
         m.SkipButton = skip.SceneObject;
 
         BuildDrivingControls(canvas, m, links, gauge);
@@ -110,6 +116,13 @@ public static partial class GameplaySceneParts
         controls.AddComponent<Animator>().SetBool("Reverse", false);
         controls.AddComponent<Settings.DrivingButtonsDisplay>();
         m.VehicleControls = controls;
+
+        // The corner map, top right under the pause button, clear of the road ahead.
+        var map = Element(controls, "MiniMap", TopRight, new Vector2(-16, 92), new Vector2(200, 200));
+        var mapImage = map.AddComponent<UiImage>();
+        mapImage.Color = new Rgba(255, 255, 255);
+        mapImage.RaycastTarget = false;
+        map.AddComponent<MiniMap>().image = mapImage;
 
         // Steering, bottom left: held buttons that also light the lamp on their side.
         var left = Button(controls, "SteerLeft", BottomLeft, new Vector2(24, -24), new Vector2(130, 130), "<", "Left", new Rgba(60, 70, 86));
@@ -135,7 +148,7 @@ public static partial class GameplaySceneParts
         // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
         var recovery = manager.AddComponent<TaxiRecovery>();
         recovery.manager = m;
-        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(150, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
+        Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(190, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));
         Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(Zanty_GameManager.HelpPannel));

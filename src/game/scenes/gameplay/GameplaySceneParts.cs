@@ -1,6 +1,6 @@
 using Zanty.Game.Look;
-using Zanty.Game.Cutscenes;
 using System.Numerics;
+using Zanty.Game.Cutscenes;
 using Zanty.Game.Guidance;
 using Zanty.Game.Level;
 using Zanty.Game.Quality;
@@ -76,6 +76,8 @@ public static partial class GameplaySceneParts
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);
+        // Enter, Space, the pad's A and the skip button move on or end whichever cut scene plays.
+        managerObject.AddComponent<CutSceneSkip>().Opening = m.Cut_Scene_New;
 
         m.ScenePrefebs = new SceneObject[catalogue.Levels.Count];
         var content = scene.CreateObject("ScenePrefebs");

@@ -56,7 +56,8 @@ public static class LastScene
             DropZone = Destination(ZonePrefabs.DropZone()),
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
-        GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
+        StoryScenes.Build(scene, manager, ground.Place, setup.Levels);
         // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
         if (ground.Street != null)
             foreach (var p in runtime.FindComponents<PassangerController>(includeInactive: true)) ground.Street.Walkers.Add(p.Transform);
@@ -65,6 +66,7 @@ public static class LastScene
         SkyLibrary.Get(SkyLibrary.ClearDay).Apply(SceneLighting.Of(runtime));
 
         BuildFuel(scene, ground);
+        WorldServices.Build(scene, ground.City, templates.Vehicles, manager);
         // The run's mediation manager, unless an earlier scene brought one (the first stays, a newcomer goes).
         scene.CreateObject("AdsManager").AddComponent<Ads.AdmobAdsManager>();
     }

@@ -17,6 +17,14 @@ public static class PanelScreens
 {
     private static readonly Rgba Green = new(40, 160, 80), Blue = new(50, 110, 190), Grey = new(70, 80, 96), Dim = new(0, 0, 0, 150);
 
+    /// <summary>The controls, as the pause panel lists them.</summary>
+    public const string ControlsText =
+        "W or Up: gas      S or Down: brake, hold to reverse\n" +
+        "A / D or Left / Right: steer\n" +
+        "Backspace: back onto the road      R: back to the start\n" +
+        "F1: the job again      M: music\n" +
+        "Pad: triggers for the pedals, left stick to steer, Start to pause";
+
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
     {
         var me = pannels.SceneObject;
@@ -38,10 +46,13 @@ public static class PanelScreens
         pannels.FaidInPannel = Hidden(fade);
 
         var complete = Cover(canvas, "Complete_Pannel", Dim);
-        var box = Panel(complete, "Box", Middle, Vector2.Zero, new Vector2(640, 400));
-        Label(box, "Title", "LEVEL COMPLETE!", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 214, 80);
-        pannels.CoinsEarnedText = Label(box, "CoinsEarned", "", 36, new Vector2(0, 120), new Vector2(640, 50), bold: true);
-        pannels.BalanceText = Label(box, "Balance", "", 28, new Vector2(0, 180), new Vector2(640, 44));
+        var box = Panel(complete, "Box", Middle, Vector2.Zero, new Vector2(640, 440));
+        Label(box, "Title", "LEVEL COMPLETE!", 48, new Vector2(0, 24), new Vector2(640, 70), bold: true).Color = new Rgba(255, 214, 80);
+        pannels.TimeLeftText = Label(box, "TimeLeft", "", 28, new Vector2(0, 100), new Vector2(640, 40));
+        pannels.CoinsEarnedText = Label(box, "CoinsEarned", "", 36, new Vector2(0, 142), new Vector2(640, 50), bold: true);
+        pannels.BalanceText = Label(box, "Balance", "", 28, new Vector2(0, 194), new Vector2(640, 40));
+        pannels.UnlockText = Label(box, "Unlock", "", 28, new Vector2(0, 240), new Vector2(640, 40));
+        pannels.UnlockText.Color = new Rgba(140, 220, 150);
         var next = Button(box, "Next", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "NEXT", Green, me, nameof(Zanty_GamePannels.Next), action: "Submit");
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
@@ -50,17 +61,23 @@ public static class PanelScreens
 
         var fail = Cover(canvas, "Fail_Pannel", Dim);
         box = Panel(fail, "Box", Middle, Vector2.Zero, new Vector2(640, 360));
-        Label(box, "Title", "LEVEL FAILED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true).Color = new Rgba(255, 110, 90);
-        pannels.FailReasonText = Label(box, "Reason", "", 32, new Vector2(0, 130), new Vector2(640, 50));
+        pannels.FailTitleText = Label(box, "Title", "LEVEL FAILED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true);
+        pannels.FailTitleText.Color = new Rgba(255, 110, 90);
+        pannels.FailReasonText = Label(box, "Reason", "", 32, new Vector2(0, 116), new Vector2(640, 50));
+        pannels.RunText = Label(box, "Run", "", 28, new Vector2(0, 170), new Vector2(640, 44));
+        pannels.RunText.Color = new Rgba(255, 214, 80);
         var retry = Button(box, "Restart", Bottom, new Vector2(-110, -40), new Vector2(200, 80), "RETRY", Green, me, nameof(Zanty_GamePannels.GameRestart), action: "Submit");
         Button(box, "MainMenu", Bottom, new Vector2(110, -40), new Vector2(200, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
         fail.AddComponent<MenuPanel>().First = retry;
         pannels.Fail_Pannel = Hidden(fail);
 
         var pause = Cover(canvas, "Pause_Pannel", Dim);
-        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 340));
-        Label(box, "Title", "PAUSED", 48, new Vector2(0, 30), new Vector2(640, 70), bold: true);
-        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 110), new Vector2(640, 40));
+        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 460));
+        Label(box, "Title", "PAUSED", 48, new Vector2(0, 24), new Vector2(640, 70), bold: true);
+        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 90), new Vector2(640, 36));
+        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 136), new Vector2(580, 180));
+        keys.Wrap = true;
+        keys.Color = new Rgba(200, 210, 225);
         var resume = Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
