@@ -72,7 +72,12 @@ public sealed class SettingsPanel : Behaviour
         if (pages.Length == 0) { Show(); return; }
         Page = Math.Clamp(page, 0, pages.Length - 1);
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == Page);
-        for (int i = 0; i < tabs.Length; i++) tabs[i].NormalColor = i == Page ? new Rgba(48, 112, 196) : new Rgba(58, 68, 86);
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var colour = i == Page ? new Rgba(48, 112, 196) : new Rgba(58, 68, 86);
+            tabs[i].NormalColor = colour;
+            tabs[i].HoverColor = Rgba.Lerp(colour, Rgba.White, 0.2f);
+        }
         Show();
     }
 

@@ -81,6 +81,9 @@ public sealed class DesktopHost
             runtime.App.VSync = vsyncOn;
             runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+            // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
+            runtime.App.ScreenWidth = Raylib.GetRenderWidth();
+            runtime.App.ScreenHeight = Raylib.GetRenderHeight();
             if (!StartFirstScene()) return 2;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
             Loop(renderer);

@@ -38,6 +38,11 @@ public class SettingsInPlayTests
         Click(canvas, "Pause_Pannel/Settings");
         var settings = canvas.FindDescendant(SettingsScreen.Name)!;
         Assert.True(settings.ActiveSelf);
+        // Enter works the settings, never the resume button under them.
+        w.Host.Step();
+        w.Press(Key.Enter);
+        Assert.True(w.Panels.IsPaused);
+        Assert.True(settings.ActiveSelf);
 
         var mixer = rt.Service<AudioMixer>();
         var ui = rt.Service<UiSystem>();

@@ -44,9 +44,9 @@ public static class AdPlacements
         // The player's switches, on the pause panel between its title and its buttons.
         var box = pannels.Pause_Pannel!.FindChild("Box")!;
         var choices = box.AddComponent<PrivacyChoices>();
-        choices.statisticsLabel = LabelOf(Button(box, "StatisticsSwitch", Middle, new Vector2(-160, 10), new Vector2(300, 52), "", Switch,
+        choices.statisticsLabel = LabelOf(Button(box, "StatisticsSwitch", Middle, new Vector2(-160, 50), new Vector2(300, 52), "", Switch,
             box, nameof(PrivacyChoices.ToggleUsageStatistics), labelSize: 22));
-        choices.adsLabel = LabelOf(Button(box, "AdsSwitch", Middle, new Vector2(160, 10), new Vector2(300, 52), "", Switch,
+        choices.adsLabel = LabelOf(Button(box, "AdsSwitch", Middle, new Vector2(160, 50), new Vector2(300, 52), "", Switch,
             box, nameof(PrivacyChoices.ToggleAds), labelSize: 22));
     }
 

@@ -72,7 +72,7 @@ public static class PanelScreens
         pannels.Fail_Pannel = Hidden(fail);
 
         var pause = Cover(canvas, "Pause_Pannel", Dim);
-        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 460));
+        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 540));
         Label(box, "Title", "PAUSED", 48, new Vector2(0, 24), new Vector2(640, 70), bold: true);
         Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 90), new Vector2(640, 36));
         var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 136), new Vector2(580, 180));
@@ -86,7 +86,7 @@ public static class PanelScreens
 
         // The settings screen over the pause panel, the same as the menu's.
         var settings = SettingsScreen.Build(canvas, layer: 2).SceneObject;
-        Button(box, "Settings", Top, new Vector2(0, 160), new Vector2(260, 60), "SETTINGS", Grey, settings, "SetActive", true);
+        Button(box, "Settings", TopRight, new Vector2(-16, 16), new Vector2(170, 48), "SETTINGS", Grey, settings, "SetActive", true);
         pannels.settingsPanel = settings;
 
         AdPlacements.Build(canvas, pannels);
