@@ -23,6 +23,8 @@ public sealed class AutopilotAttacher : Behaviour
         {
             var pilot = car.AddComponent<Autopilot>();
             pilot.PressButtons = true;
+            // Let the phone ring a moment, as a player would, so a recording of the run has the ring in it.
+            pilot.AnswerAfter = 2.5f;
             pilot.Roads = RuntimeOrThrow.GetService<NavMesh>();
             if (!KeepPlaying) Enabled = false;
         }

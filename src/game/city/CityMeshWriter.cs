@@ -38,7 +38,7 @@ internal sealed class CityMeshWriter
         transform = part.Transform;
         Matrix4x4.Invert(transform, out var inverse);
         normalTransform = Matrix4x4.Transpose(inverse);
-        color = part.Color;
+        color = GlowMark(part);
         switch (part.Shape)
         {
             case CityShape.Box: Box(); break;
@@ -48,6 +48,23 @@ internal sealed class CityMeshWriter
             case CityShape.Polygon: Polygon(part.Outline!, 0f); break;
             case CityShape.Prism: Prism(part.Outline!); break;
         }
+    }
+
+    /// <summary>Vertex alpha that tells the lit shader what glows at night: 253 the lamp heads, 254 the lit windows.</summary>
+    public const byte LampMark = 253, WindowMark = 254;
+
+    /// <summary>
+    /// The part's colour, marked when it glows at night: lamp heads shine; about two windows in three are lit,
+    /// chosen by the part's place so the pattern stays put.
+    /// </summary>
+    private static Rgba GlowMark(CityPart part)
+    {
+        var c = part.Color;
+        if (part.Kind == CityPartKind.Prop && c == CityPalette.LampLight) return c with { A = LampMark };
+        if (part.Kind != CityPartKind.WindowBand) return c;
+        var a = part.Anchor;
+        uint h = (uint)(int)MathF.Floor(a.X * 3.1f) * 73856093u ^ (uint)(int)MathF.Floor(a.Y * 2.3f) * 19349663u ^ (uint)(int)MathF.Floor(a.Z * 2.7f) * 83492791u;
+        return (h * 2654435761u >> 16) % 3 == 0 ? c : c with { A = WindowMark };
     }
 
     public CityMeshChunk Flush()

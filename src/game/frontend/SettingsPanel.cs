@@ -1,4 +1,5 @@
 using Zanty.Game.Analytics;
+using Zanty.Game.Behaviours;
 using Zanty.Game.Level;
 using Zanty.Game.Settings;
 using Zanty.Platform.Engine;
@@ -31,6 +32,9 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The line under the page that says what a change did or why it was refused.</summary>
     public UiText? message;
     public UiText? statisticsText, adsText;
+
+    /// <summary>Sound on or off (the player's mute).</summary>
+    public UiText? soundText;
 
     /// <summary>The question before progress is reset.</summary>
     public SceneObject? confirmPanel;
@@ -118,6 +122,12 @@ public sealed class SettingsPanel : Behaviour
         runtime.Prefs.DeleteKey(PlayerSettings.DrivingButtons.Key);
         Bindings.Apply(runtime);
         Say("Controls back to the defaults.");
+        Show();
+    }
+
+    public void ToggleMute()
+    {
+        SoundSettings.ToggleMute(RuntimeOrThrow);
         Show();
     }
 
@@ -280,6 +290,7 @@ public sealed class SettingsPanel : Behaviour
             if (i < padTexts.Length && padTexts[i] is { } p)
                 p.Text = Capturing == action && capturePad ? WaitingPad : Bindings.Main(map, action, InputDevice.Gamepad) is { } pb ? Bindings.ControlName(pb) : "—";
         }
+        if (soundText != null) soundText.Text = SoundSettings.IsMuted(prefs) ? "OFF" : "ON";
         if (statisticsText != null) statisticsText.Text = AnalyticsSwitch.IsOn(prefs) ? "ON" : "OFF";
         if (adsText != null) adsText.Text = PrivacyChoices.AdsOn ? "ON" : "OFF";
     }

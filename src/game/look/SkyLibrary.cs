@@ -20,11 +20,11 @@ public static class SkyLibrary
         new("Overcast", new Sky { Top = new(128, 136, 148), Horizon = new(176, 182, 188), Bottom = new(120, 122, 126), SunColour = new(210, 212, 215), SunSize = 0f },
             new Vector3(-0.2f, -0.95f, -0.25f), new Rgba(220, 222, 228), 0.66f, new Rgba(172, 178, 186), 0.0038f, null),
         new("Dusk", new Sky { Top = new(48, 50, 110), Horizon = new(246, 150, 90), Bottom = new(90, 70, 80), SunColour = new(255, 170, 90), SunSize = 3.2f },
-            new Vector3(-0.85f, -0.28f, -0.45f), new Rgba(255, 176, 120), 0.5f, new Rgba(200, 130, 110), 0.0034f, null) { CityTint = new Rgba(235, 205, 190) },
+            new Vector3(-0.85f, -0.28f, -0.45f), new Rgba(255, 176, 120), 0.5f, new Rgba(200, 130, 110), 0.0034f, null) { CityTint = new Rgba(235, 205, 190), Lamps = 0.75f },
         new("Rain", new Sky { Top = new(78, 86, 98), Horizon = new(128, 136, 146), Bottom = new(80, 84, 90), SunColour = new(160, 165, 170), SunSize = 0f },
-            new Vector3(-0.2f, -0.95f, -0.2f), new Rgba(190, 196, 206), 0.64f, new Rgba(118, 126, 136), 0.006f, ParticlePreset.Rain) { CityTint = new Rgba(200, 205, 215) },
+            new Vector3(-0.2f, -0.95f, -0.2f), new Rgba(190, 196, 206), 0.64f, new Rgba(118, 126, 136), 0.006f, ParticlePreset.Rain) { CityTint = new Rgba(200, 205, 215), Lamps = 0.55f, Wet = 1f },
         new("SnowNight", new Sky { Top = new(14, 20, 44), Horizon = new(70, 86, 120), Bottom = new(40, 44, 56), SunColour = new(210, 225, 255), SunSize = 1.4f },
-            new Vector3(0.3f, -0.8f, 0.4f), new Rgba(140, 158, 210), 0.42f, new Rgba(60, 72, 100), 0.0055f, ParticlePreset.Snow) { CityTint = new Rgba(150, 160, 195) },
+            new Vector3(0.3f, -0.8f, 0.4f), new Rgba(140, 158, 210), 0.42f, new Rgba(60, 72, 100), 0.0055f, ParticlePreset.Snow) { CityTint = new Rgba(150, 160, 195), Lamps = 1f, Snow = 1f },
     ];
 
     public static SkyPreset Get(int index) => Presets[Math.Clamp(index, 0, Presets.Count - 1)];

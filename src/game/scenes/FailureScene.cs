@@ -40,7 +40,10 @@ public static class FailureScene
             if (content.Line is { } line) Row("Line", "Line: " + line.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (content.Field is { } field) Row("Field", "Field: " + field);
         }
-        var hint = Label(canvasObject, "Hint", "Your progress is saved. The console has the details.", 22,
+        // Progress was written as the screen came up, unless the data folder refuses it; then the screen says that instead.
+        var saveProblem = scene.Runtime.Prefs.SaveProblem;
+        var saved = saveProblem == null ? "Your progress is saved." : char.ToUpperInvariant(saveProblem[0]) + saveProblem[1..] + ".";
+        var hint = Label(canvasObject, "Hint", saved + " The console has the details.", 22,
             new Vector2(100, 520), new Vector2(1080, 36), TextAnchor.MiddleLeft);
         hint.Color = new Rgba(220, 200, 200);
 

@@ -52,7 +52,8 @@ public static partial class MainScene
         music.Loop = true;
         music.Volume = 0.5f;
         menu._mainSource = music;
-        menu._soundsList = Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray();
+        // The menu's own track first; the music button picks among it and the level tracks.
+        menu._soundsList = [SoundBank.Get("MenuTrack"), .. SoundBank.Tracks()];
         menu.privacyUrl = content.Links.PrivacyPolicy;
         menu.rateUrl = content.Links.StoreListing;
         menu.moreUrl = content.Links.PublisherPage;
@@ -91,6 +92,7 @@ public static partial class MainScene
 
         BuildPopups(canvasObject, manager, script, content);
         Navigator(canvasObject);
+        MenuSounds.Add(canvasObject, menu._soundsList);
     }
 
     private static SceneObject Screen(SceneObject canvas, string name)

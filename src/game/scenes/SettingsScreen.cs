@@ -86,7 +86,8 @@ public static class SettingsScreen
         Row(sound, PlayerSettings.MasterVolume, 0);
         Row(sound, PlayerSettings.MusicVolume, 1);
         Row(sound, PlayerSettings.EffectsVolume, 2);
-        Row(sound, PlayerSettings.MuteOnFocusLoss, 3);
+        p.soundText = Toggle(sound, "Mute", "SOUND", 3, nameof(SettingsPanel.ToggleMute));
+        Row(sound, PlayerSettings.MuteOnFocusLoss, 4);
 
         var display = pages[1];
         Row(display, PlayerSettings.FullScreen, 0);

@@ -65,6 +65,7 @@ public sealed class Taxi_Handler : Behaviour
             Pannels.FaidInPannel!.SetActive(true);
             Reverse(true);
             newother = zone;
+            Sounds?.PickUp();
             zone.SetActive(false);
             RuntimeOrThrow.Destroy(zone, 1.5f);
             StartRoutine(fadeinout());
@@ -78,6 +79,7 @@ public sealed class Taxi_Handler : Behaviour
             Body.IsKinematic = true;
             Pannels.FaidInPannel!.SetActive(true);
             Reverse(true);
+            Sounds?.DropOff();
             PlaceOn(zone);
             RuntimeOrThrow.Destroy(zone);
             StartRoutine(dropfadinout());
@@ -126,6 +128,7 @@ public sealed class Taxi_Handler : Behaviour
         PlaceOn(newother!);
         var walker = Walker(CurrentPassenger(m));
         walker.PickBool = true;
+        Sounds?.OpenDoor();
         var bar = Bar;
         bar.FillAmount = 0f;
         bar.Enabled = false;
@@ -135,6 +138,7 @@ public sealed class Taxi_Handler : Behaviour
         // The passenger released above is the one seated: a walker met again in free mode does not start again,
         // so the last one started need not be this job's.
         walker.ChildPoint();
+        Sounds?.Door();
         Body.IsKinematic = false;
     }
 
@@ -158,6 +162,7 @@ public sealed class Taxi_Handler : Behaviour
         var passenger = CurrentPassenger(m);
         var walker = Walker(passenger);
         passenger.Transform.SetParent(null);
+        Sounds?.LetOut();
         walker.agent!.Enabled = true;
         passenger.GetComponent<Animator>()!.SetBool("SitCar", false);
         passenger.GetComponent<Platform.Navigation.NavAgent>()!.Enabled = false;
@@ -166,6 +171,7 @@ public sealed class Taxi_Handler : Behaviour
         Body.IsKinematic = false;
         if (passenger.GetComponent<CharacterController>() is { } feet) feet.Enabled = true;
         ReleaseControls(m);
+        Sounds?.Coin();
         m.PassangerDelivered();
         yield return Wait.Seconds(10f);
         passenger.SetActive(false);
@@ -182,10 +188,12 @@ public sealed class Taxi_Handler : Behaviour
         yield return Wait.Seconds(1f);
         var passenger = CurrentPassenger(m);
         passenger.Transform.SetParent(null);
+        Sounds?.LetOut();
         Walker(passenger).agent!.Enabled = true;
         passenger.GetComponent<Animator>()!.SetBool("SitCar", false);
         yield return Wait.Seconds(10f);
         ReleaseControls(m);
+        Sounds?.Coin();
         m.PassangerDelivered();
         yield return Wait.Seconds(3f);
         var jobs = m._freeModeLevelHandlers;
@@ -226,6 +234,8 @@ public sealed class Taxi_Handler : Behaviour
 
     private static PassangerController Walker(SceneObject passenger) => passenger.GetComponent<PassangerController>()
         ?? throw new InvalidOperationException($"passenger '{passenger.Name}' has no walker");
+
+    private TaxiSounds? Sounds => GetComponent<TaxiSounds>();
 
     private Rigidbody Body => body ??= GetComponent<Rigidbody>()
         ?? throw new InvalidOperationException($"taxi '{SceneObject.Name}' has no rigid body");

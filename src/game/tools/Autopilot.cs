@@ -37,6 +37,11 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     public bool PressButtons;
 
+    /// <summary>Seconds of real time the phone rings before the autopilot answers it (0: at once).</summary>
+    public float AnswerAfter;
+
+    private float ringing;
+
     /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
     public SceneObject? Target { get; private set; }
 
@@ -136,12 +141,17 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    private static void Press()
+    private void Press()
     {
         var m = Level.Zanty_GameManager.instance;
         if (m == null) return;
         if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
-        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone) phone.OnClick.Fire();
+        if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone)
+        {
+            // The game stands still while the phone rings, so the wait is counted in real time.
+            ringing += Time.UnscaledDeltaTime;
+            if (ringing >= AnswerAfter) { phone.OnClick.Fire(); ringing = 0f; }
+        }
     }
 
     private void Hold()

@@ -22,6 +22,13 @@ public sealed class AudioSource : Behaviour
     public AudioGroup Group { get; set; } = AudioGroup.Effects;
     public bool Mute { get; set; }
 
+    /// <summary>
+    /// On (the default): the source holds still while the game stands still (time scale 0: paused, the phone
+    /// ringing, a result panel) and goes on from the same place. Off for what must sound then: the ring, the
+    /// buttons, the result stings.
+    /// </summary>
+    public bool PausesWithGame { get; set; } = true;
+
     /// <summary>Playback speed and pitch, 0.05..3 (the engine loop rises with speed).</summary>
     public float Pitch { get => pitch; set => pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 3f); }
 
@@ -75,8 +82,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Moves the clock on by <paramref name="realSeconds"/>; ends or wraps the clip.</summary>
-    internal void Advance(float realSeconds)
+    internal void Advance(float realSeconds, bool gamePaused = false)
     {
+        if (gamePaused && PausesWithGame) return;
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var s = oneShots[i];

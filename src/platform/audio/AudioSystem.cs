@@ -15,6 +15,15 @@ public sealed class AudioSystem : IRuntimeSystem
     public AudioSystem(Runtime runtime) => this.runtime = runtime;
 
     public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>True while the game stands still (time scale 0): sources that pause with the game hold their place.</summary>
+    public bool GamePaused { get; private set; }
+
+    /// <summary>When set, every frame's sound is mixed into it before the clocks move on (tests, recordings).</summary>
+    public AudioTape? Tape { get; set; }
+
+    /// <summary>True when <paramref name="s"/> is held by the game's pause right now.</summary>
+    public bool IsHeld(AudioSource s) => GamePaused && s.PausesWithGame;
     public AudioMixer Mixer => runtime.GetService<AudioMixer>() ?? Set(new AudioMixer());
 
     public static AudioSystem Install(Runtime runtime)
@@ -43,6 +52,8 @@ public sealed class AudioSystem : IRuntimeSystem
     void IRuntimeSystem.OnFrameBegin()
     {
         var dt = runtime.Time.UnscaledDeltaTime;
-        foreach (var s in sources) s.Advance(dt);
+        GamePaused = runtime.Time.TimeScale <= 0f;
+        Tape?.Record(this, Mixer, dt);
+        foreach (var s in sources) s.Advance(dt, GamePaused);
     }
 }

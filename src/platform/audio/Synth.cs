@@ -17,11 +17,30 @@ public static class Synth
     public const float MusicBeat = 0.5f;
     public const int MusicBeats = 16;
 
-    public static readonly string[] EffectNames = ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Impact", "Scrape"];
+    public static readonly string[] EffectNames =
+        ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Impact", "Scrape", "Squeal", "Hover", "PickUp", "DropOff"];
 
-    /// <summary>A clip by name: one of <see cref="EffectNames"/> or "Music0".."Music2".</summary>
+    /// <summary>The effects that loop while they sound (they end mid-wave, joined to their own start).</summary>
+    public static readonly string[] LoopNames = ["EngineLoop", "Squeal"];
+
+    /// <summary>Level tracks (<see cref="MusicTrack"/>), besides the menu's own.</summary>
+    public const int MusicTrackCount = 4;
+
+    /// <summary>Bars of a music track: 32 bars of 2 s, a little over a minute.</summary>
+    public const int TrackBars = 32;
+
+    /// <summary>
+    /// A clip by name: one of <see cref="EffectNames"/>, "Music0".."Music2" (the short loops), "Track0".."Track3"
+    /// (the level tracks) or "MenuTrack".
+    /// </summary>
     public static AudioClip Make(string name) => name switch
     {
+        "Squeal" => Squeal(),
+        "Hover" => Hover(),
+        "PickUp" => Chime("PickUp", rising: true),
+        "DropOff" => Chime("DropOff", rising: false),
+        "MenuTrack" => MusicTrack(MusicTrackCount),
+        _ when name.StartsWith("Track", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var t) && t is >= 0 and < MusicTrackCount => MusicTrack(t),
         "Ring" => RingTone(),
         "PassengerCall" => PassengerCall(),
         "Door" => Door(),
@@ -143,6 +162,99 @@ public static class Synth
         return Finish("Fail", b, EffectPeak);
     }
 
+    /// <summary>Tyres losing grip: a squeaky tone that wavers, over a hiss; one second of whole cycles, so it loops.</summary>
+    public static AudioClip Squeal()
+    {
+        const int edge = 200;
+        var b = new float[SampleRate + edge];
+        var rng = new Noise(5);
+        float lp = 0f, prev = 0f;
+        Render(b, 0f, (float)b.Length / SampleRate, (t, _) =>
+        {
+            // 4 Hz wobble of a 900 Hz tone: both whole numbers of cycles in the second.
+            float tone = MathF.Sin(Tau * 900f * t + 18f * MathF.Sin(Tau * 4f * t)) + 0.4f * Sine(1800f, t);
+            var n = rng.Next();
+            lp += 0.35f * (n - lp);
+            float hiss = lp - prev;
+            prev = lp;
+            return 0.6f * tone + 1.2f * hiss;
+        });
+        // The hiss is noise: cross-fade the start with what follows the end, so the join has no click.
+        for (int i = 0; i < edge; i++)
+        {
+            float w = i / (float)edge;
+            b[i] = b[i] * w + b[SampleRate + i] * (1f - w);
+        }
+        Array.Resize(ref b, SampleRate);
+        return Finish("Squeal", b, EffectPeak);
+    }
+
+    /// <summary>A UI hover: a soft, short blip under the click's pitch.</summary>
+    public static AudioClip Hover()
+    {
+        var b = Buffer(0.05f);
+        Render(b, 0f, 0.05f, (t, _) => Sine(1200f, t) * MathF.Exp(-t * 70f) * Env(t, 0.05f, 0.002f, 0.01f));
+        return Finish("Hover", b, EffectPeak);
+    }
+
+    /// <summary>The pick-up (rising) or drop-off (falling) chime: two bell notes a fifth apart.</summary>
+    private static AudioClip Chime(string name, bool rising)
+    {
+        var b = Buffer(0.8f);
+        float first = Note(rising ? 76 : 83), second = Note(rising ? 83 : 76);
+        Render(b, 0f, 0.5f, (t, _) => (Sine(first, t) + 0.3f * Sine(first * 2.01f, t)) * MathF.Exp(-t * 6f) * Env(t, 0.5f, 0.003f, 0.05f));
+        Render(b, 0.16f, 0.64f, (t, _) => (Sine(second, t) + 0.3f * Sine(second * 2.01f, t)) * MathF.Exp(-t * 5f) * Env(t, 0.64f, 0.003f, 0.1f));
+        return Finish(name, b, EffectPeak);
+    }
+
+    // Chord roots per bar (MIDI) and the tunes' scale steps per half beat (-1 = rest), per song: the three short
+    // loops' songs, a fourth level song and the menu's.
+    private static readonly int[][] SongRoots = [[48, 53, 55, 48], [45, 41, 43, 40], [50, 55, 57, 55], [43, 48, 50, 43], [53, 50, 46, 48]];
+    private static readonly int[][] SongBridgeRoots = [[53, 55, 57, 55], [41, 43, 45, 40], [55, 57, 50, 57], [48, 50, 52, 50], [46, 48, 50, 48]];
+    private static readonly int[][] SongTunes =
+    [
+        [0, -1, 2, 4, 4, -1, 2, 0, 5, -1, 4, 2, 4, -1, -1, -1, 0, -1, 2, 4, 7, -1, 4, 2, 4, 2, 1, 2, 0, -1, -1, -1],
+        [4, 4, -1, 2, 0, -1, 2, -1, 0, 0, -1, 5, 4, -1, -1, -1, 4, 4, -1, 2, 0, -1, 2, 4, 2, -1, 1, -1, 0, -1, -1, -1],
+        [0, 2, 4, 7, 4, 2, 0, -1, 1, 3, 5, 8, 5, 3, 1, -1, 0, 2, 4, 7, 9, 7, 4, 2, 4, -1, 2, -1, 0, -1, -1, -1],
+        [4, -1, 4, 5, 7, -1, 5, 4, 2, -1, 2, 4, 5, -1, -1, -1, 4, -1, 4, 5, 7, -1, 9, 7, 5, 4, 2, 1, 0, -1, -1, -1],
+        [0, -1, -1, 4, 2, -1, -1, -1, 5, -1, 4, -1, 2, -1, -1, -1, 0, -1, -1, 4, 7, -1, -1, -1, 5, -1, 4, -1, 2, -1, -1, -1],
+    ];
+
+    /// <summary>The order of a track's 4-bar parts: theme, theme lifted, bridge, breakdown (8 parts, 32 bars).</summary>
+    private static readonly int[] TrackForm = [0, 1, 2, 1, 0, 3, 2, 0];
+
+    /// <summary>
+    /// A level track (0..<see cref="MusicTrackCount"/>-1) or, at <see cref="MusicTrackCount"/>, the menu's:
+    /// <see cref="TrackBars"/> bars in eight 4-bar parts. Every note ends inside its part, so the end joins the
+    /// start without a seam. Rendering is lazy: the clip knows its length at once and makes its samples on first
+    /// use, each distinct part once.
+    /// </summary>
+    public static AudioClip MusicTrack(int index)
+    {
+        if (index < 0 || index > MusicTrackCount) throw new ArgumentOutOfRangeException(nameof(index));
+        int partFrames = (int)MathF.Round(MusicBeat * MusicBeats * SampleRate);
+        int frames = partFrames * TrackForm.Length;
+        var name = index == MusicTrackCount ? "MenuTrack" : "Track" + index;
+        return new AudioClip(name, frames, SampleRate, () =>
+        {
+            var b = new float[frames];
+            var parts = new Dictionary<int, float[]>();
+            for (int i = 0; i < TrackForm.Length; i++)
+            {
+                int form = TrackForm[i];
+                if (!parts.TryGetValue(form, out var part))
+                {
+                    part = new float[partFrames];
+                    RenderSong(part, index, form);
+                    parts[form] = part;
+                }
+                Array.Copy(part, 0, b, i * partFrames, partFrames);
+            }
+            Normalise(b, MusicPeak);
+            return b;
+        });
+    }
+
     /// <summary>
     /// A car hitting something: a low body thump under a burst of crunching noise and a short metallic ring.
     /// Played louder and lower for harder hits.
@@ -184,24 +296,29 @@ public static class Synth
     public static AudioClip MusicLoop(int index)
     {
         if (index < 0 || index >= MusicLoopCount) throw new ArgumentOutOfRangeException(nameof(index));
-        // Chord roots per bar (MIDI) and the tune's scale steps per half beat (-1 = rest).
-        int[][] roots = [[48, 53, 55, 48], [45, 41, 43, 40], [50, 55, 57, 55]];
-        int[][] tunes =
-        [
-            [0, -1, 2, 4, 4, -1, 2, 0, 5, -1, 4, 2, 4, -1, -1, -1, 0, -1, 2, 4, 7, -1, 4, 2, 4, 2, 1, 2, 0, -1, -1, -1],
-            [4, 4, -1, 2, 0, -1, 2, -1, 0, 0, -1, 5, 4, -1, -1, -1, 4, 4, -1, 2, 0, -1, 2, 4, 2, -1, 1, -1, 0, -1, -1, -1],
-            [0, 2, 4, 7, 4, 2, 0, -1, 1, 3, 5, 8, 5, 3, 1, -1, 0, 2, 4, 7, 9, 7, 4, 2, 4, -1, 2, -1, 0, -1, -1, -1],
-        ];
-        int[] scale = [0, 2, 4, 5, 7, 9, 11, 12, 14, 16];
-        int tonic = index == 1 ? 69 : index == 2 ? 74 : 72;
-        if (index == 1) scale = [0, 2, 3, 5, 7, 8, 10, 12, 14, 15];
+        var b = Buffer(MusicBeat * MusicBeats);
+        RenderSong(b, index, 0);
+        return Finish("Music" + index, b, MusicPeak);
+    }
+
+    /// <summary>
+    /// Four bars of song <paramref name="song"/> into <paramref name="b"/>: part 0 the theme, 1 the theme a third
+    /// higher with a busier hi-hat, 2 the bridge over other chords with the tune turned round, 3 a breakdown of
+    /// bass and chords alone.
+    /// </summary>
+    private static void RenderSong(float[] b, int song, int part)
+    {
+        int index = song;
+        int[] scale = [0, 2, 4, 5, 7, 9, 11, 12, 14, 16, 17, 19];
+        int tonic = index switch { 1 => 69, 2 => 74, 3 => 67, 4 => 65, _ => 72 };
+        if (index == 1) scale = [0, 2, 3, 5, 7, 8, 10, 12, 14, 15, 17, 19];
         var beat = MusicBeat;
-        var b = Buffer(beat * MusicBeats);
-        var rng = new Noise((uint)(11 + index));
+        var rng = new Noise((uint)(11 + index + 31 * part));
+        var roots = part == 2 ? SongBridgeRoots[index] : SongRoots[index];
         for (int bar = 0; bar < 4; bar++)
         {
-            int root = roots[index][bar];
-            bool minor = index == 1 ? bar != 3 : bar == 2 && index == 2;
+            int root = roots[bar];
+            bool minor = index == 1 ? bar != 3 : (bar == 2 && index == 2) || (part == 2 && bar == 1);
             float barStart = bar * 4 * beat;
             for (int q = 0; q < 4; q++)
             {
@@ -209,24 +326,33 @@ public static class Synth
                 Render(b, barStart + q * beat, beat * 0.9f, (t, _) => 0.8f * Sine(bassNote, t) * Env(t, beat * 0.9f, 0.005f, 0.08f));
             }
             float[] chord = [Note(root), Note(root + (minor ? 3 : 4)), Note(root + 7)];
+            float chordLevel = part == 3 ? 0.18f : 0.12f;
             Render(b, barStart, 4 * beat * 0.97f, (t, _) =>
             {
                 float s = 0f;
                 foreach (var f in chord) s += Saw(f, t, 4);
-                return 0.12f * s * Env(t, 4 * beat * 0.97f, 0.05f, 0.3f);
+                return chordLevel * s * Env(t, 4 * beat * 0.97f, 0.05f, 0.3f);
             });
         }
-        var tune = tunes[index];
         float half = beat / 2f;
-        for (int i = 0; i < tune.Length; i++)
+        if (part != 3)
         {
-            if (tune[i] < 0) continue;
-            var f = Note(tonic + scale[tune[i]]);
-            Render(b, i * half, half * 0.9f, (t, _) => 0.45f * Square(f, t, 5) * Env(t, half * 0.9f, 0.005f, 0.06f));
+            var tune = SongTunes[index];
+            int lift = part == 1 ? 2 : 0;
+            for (int i = 0; i < tune.Length; i++)
+            {
+                int step = part == 2 ? tune[(tune.Length - 4 - i + tune.Length) % tune.Length] : tune[i];
+                // The bridge's last bar keeps the theme's ending, so it leads back home.
+                if (part == 2 && i >= tune.Length - 4) step = tune[i];
+                if (step < 0) continue;
+                var f = Note(tonic + scale[Math.Min(step + lift, scale.Length - 1)]);
+                Render(b, i * half, half * 0.9f, (t, _) => 0.45f * Square(f, t, 5) * Env(t, half * 0.9f, 0.005f, 0.06f));
+            }
         }
-        for (int i = 0; i < MusicBeats * 2; i++)
-            Render(b, i * half, 0.05f, (t, _) => 0.12f * rng.Next() * MathF.Exp(-t * 90f));
-        return Finish("Music" + index, b, MusicPeak);
+        int hats = part == 1 ? MusicBeats * 4 : MusicBeats * 2;
+        float hatGap = beat * MusicBeats / hats;
+        for (int i = 0; i < hats; i++)
+            Render(b, i * hatGap, 0.05f, (t, _) => 0.12f * rng.Next() * MathF.Exp(-t * 90f));
     }
 
     // ---- building blocks ------------------------------------------------------------------
@@ -296,10 +422,15 @@ public static class Synth
 
     private static AudioClip Finish(string name, float[] b, float peak)
     {
+        Normalise(b, peak);
+        return new AudioClip(name, b, SampleRate);
+    }
+
+    private static void Normalise(float[] b, float peak)
+    {
         float p = 0f;
         foreach (var s in b) p = MathF.Max(p, MathF.Abs(s));
         if (p > 0) for (int i = 0; i < b.Length; i++) b[i] *= peak / p;
-        return new AudioClip(name, b, SampleRate);
     }
 
     /// <summary>A small fixed-seed noise source (xorshift), -1..1.</summary>

@@ -18,7 +18,7 @@ public sealed class AudioLayer : IDesktopLayer
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, long> lastOneShot = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sound> shots = new();
+    private readonly List<Shot> shots = new();
     private readonly HashSet<AudioSource> seen = new(ReferenceEqualityComparer.Instance);
     private readonly float[] chunk = new float[StreamChunk * 2];
     private bool started;
@@ -52,19 +52,30 @@ public sealed class AudioLayer : IDesktopLayer
         foreach (var src in system.Sources)
         {
             seen.Add(src);
-            SyncVoice(src, mixer);
+            bool held = system.IsHeld(src);
+            SyncVoice(src, mixer, held);
             PlayNewOneShots(src, mixer);
         }
         foreach (var gone in voices.Keys.Where(s => !seen.Contains(s)).ToArray()) { voices[gone].Dispose(); voices.Remove(gone); }
         foreach (var gone in lastOneShot.Keys.Where(s => !seen.Contains(s)).ToArray()) lastOneShot.Remove(gone);
         for (int i = shots.Count - 1; i >= 0; i--)
-            if (!IsSoundPlaying(shots[i])) { UnloadSoundAlias(shots[i]); shots.RemoveAt(i); }
+        {
+            var shot = shots[i];
+            // A one-shot of a source the pause holds waits where it is and goes on after the pause.
+            bool hold = system.IsHeld(shot.Source);
+            if (hold != shot.Paused)
+            {
+                if (hold) PauseSound(shot.Sound); else ResumeSound(shot.Sound);
+                shot.Paused = hold;
+            }
+            if (!shot.Paused && !IsSoundPlaying(shot.Sound)) { UnloadSoundAlias(shot.Sound); shots.RemoveAt(i); }
+        }
         // A horn still ringing when a full-screen ad mutes the game goes quiet with everything else.
         if (mixer.Muted)
-            foreach (var shot in shots) SetSoundVolume(shot, 0f);
+            foreach (var shot in shots) SetSoundVolume(shot.Sound, 0f);
     }
 
-    private void SyncVoice(AudioSource src, AudioMixer mixer)
+    private void SyncVoice(AudioSource src, AudioMixer mixer, bool held)
     {
         voices.TryGetValue(src, out var v);
         var clip = src.Clip;
@@ -76,6 +87,8 @@ public sealed class AudioLayer : IDesktopLayer
             v = null;
         }
         if (!wanted) return;
+        // A long clip still rendering on a worker joins when it is ready, at the place its source's clock has reached.
+        if (!clip!.IsRendered) { clip.Prepare(); return; }
         if (v == null)
         {
             v = src.Loop ? new StreamVoice(clip!, src.Time) : new SoundVoice(LoadSoundAlias(SoundOf(clip!)));
@@ -84,6 +97,8 @@ public sealed class AudioLayer : IDesktopLayer
             voices[src] = v;
             v.Start();
         }
+        v.Hold(held);
+        if (held) return;
         v.Apply(src.Mute ? 0f : mixer.Gain(src.Group, src.Volume), src.Pitch);
         if (v is StreamVoice sv) sv.Feed(chunk);
     }
@@ -99,7 +114,7 @@ public sealed class AudioLayer : IDesktopLayer
             SetSoundVolume(alias, src.Mute ? 0f : mixer.Gain(src.Group, src.Volume * shot.VolumeScale));
             SetSoundPitch(alias, shot.Pitch);
             PlaySound(alias);
-            shots.Add(alias);
+            shots.Add(new Shot(alias, src));
         }
         lastOneShot[src] = last;
     }
@@ -136,7 +151,7 @@ public sealed class AudioLayer : IDesktopLayer
     {
         foreach (var v in voices.Values) v.Dispose();
         voices.Clear();
-        foreach (var s in shots) UnloadSoundAlias(s);
+        foreach (var s in shots) UnloadSoundAlias(s.Sound);
         shots.Clear();
         foreach (var s in sounds.Values) UnloadSound(s);
         sounds.Clear();
@@ -144,11 +159,30 @@ public sealed class AudioLayer : IDesktopLayer
         DeviceReady = false;
     }
 
+    private sealed class Shot(Sound sound, AudioSource source)
+    {
+        public Sound Sound { get; } = sound;
+        public AudioSource Source { get; } = source;
+        public bool Paused;
+    }
+
     private abstract class Voice : IDisposable
     {
         public long PlayId;
         public AudioClip Clip = null!;
+        private bool held;
         public abstract void Start();
+
+        /// <summary>Pauses or resumes the voice where it stands, when the game's pause changes.</summary>
+        public void Hold(bool on)
+        {
+            if (on == held) return;
+            held = on;
+            if (on) Pause(); else Resume();
+        }
+
+        protected abstract void Pause();
+        protected abstract void Resume();
         public abstract void Apply(float gain, float pitch);
         public abstract void Dispose();
     }
@@ -156,6 +190,8 @@ public sealed class AudioLayer : IDesktopLayer
     private sealed class SoundVoice(Sound sound) : Voice
     {
         public override void Start() => PlaySound(sound);
+        protected override void Pause() => PauseSound(sound);
+        protected override void Resume() => ResumeSound(sound);
         public override void Apply(float gain, float pitch) { SetSoundVolume(sound, gain); SetSoundPitch(sound, pitch); }
         public override void Dispose() { StopSound(sound); UnloadSoundAlias(sound); }
     }
@@ -175,6 +211,8 @@ public sealed class AudioLayer : IDesktopLayer
         }
 
         public override void Start() => PlayAudioStream(stream);
+        protected override void Pause() => PauseAudioStream(stream);
+        protected override void Resume() => ResumeAudioStream(stream);
         public override void Apply(float gain, float pitch) { SetAudioStreamVolume(stream, gain); SetAudioStreamPitch(stream, pitch); }
 
         public unsafe void Feed(float[] buffer)

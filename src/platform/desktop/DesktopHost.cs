@@ -1,3 +1,4 @@
+using Zanty.Platform.Audio;
 using Raylib_cs;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -64,6 +65,7 @@ public sealed class DesktopHost
         // The window opens no larger than the reference size and is then grown to what was asked, within the display:
         // a size far beyond the display would otherwise end in an X error before the game could say anything.
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
+        DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
         if (!Raylib.IsWindowReady())
         {
@@ -86,7 +88,13 @@ public sealed class DesktopHost
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
             if (!StartFirstScene()) return 2;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
+            var tape = options.RecordAudio == null ? null : (AudioSystem.Install(runtime).Tape = new AudioTape());
             Loop(renderer);
+            if (tape != null)
+            {
+                tape.SaveWav(options.RecordAudio!);
+                Console.WriteLine($"audio: {tape.Seconds:0.0} s written to {options.RecordAudio}");
+            }
             foreach (var l in layers) Call(l, "Shutdown", x => x.Shutdown());
             runtime.Shutdown();
             if (failed) return 1;

@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     /// <summary>Print the 3D view's draw counts and the median drawing time every 60 frames.</summary>
     public bool Stats { get; set; }
     public string? CheckShots { get; set; }
+
+    /// <summary>Where to write the game's sound as a WAV file when the run ends (--record-audio FILE).</summary>
+    public string? RecordAudio { get; set; }
     /// <summary>Folder the material texture keys are looked up in.</summary>
     public string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -68,6 +71,7 @@ public sealed class DesktopOptions
                 case "--bench-draw": o.BenchDraw = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--check-shots": o.CheckShots = Next(); break;
+                case "--record-audio": o.RecordAudio = Next(); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }

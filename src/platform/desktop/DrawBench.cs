@@ -30,6 +30,7 @@ public static class DrawBench
         int frames = options.Frames > 0 ? options.Frames : 300;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Zanty Taxi draw benchmark");
+        DisplayCheck.ReleaseProbe();
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine(DisplayCheck.WindowFailedMessage); return 3; }
         Raylib.SetTargetFPS(0);
         try

@@ -6,12 +6,16 @@ namespace Zanty.Platform.Desktop;
 
 /// <summary>
 /// The 3D view's shader: vertex colour × texture × material colour, lit by one directional light with an
-/// ambient floor, then exponential-squared distance fog. Raylib's own shader does no lighting at all, so
+/// ambient floor and up to <see cref="MaxLights"/> point and spot lamps at night, with the weather's wet road
+/// sheen and lying snow, then exponential-squared distance fog. Raylib's own shader does no lighting at all, so
 /// every face of a box would be one colour. Fog distance is the clip-space w (the view depth), which saves
 /// a model matrix and an eye position uniform.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>The most lamps one frame lights with; the renderer picks the nearest.</summary>
+    public const int MaxLights = 24;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,6 +23,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 texOffset;
         uniform vec2 texScale;
@@ -26,22 +31,28 @@ internal sealed class LitShader : IDisposable
         out vec3 vNormal;
         out vec2 vUv;
         out float vDepth;
+        out vec3 vWorld;
         void main()
         {
             vColor = vertexColor;
             vNormal = normalize(mat3(matNormal) * vertexNormal);
             vUv = vertexTexCoord * texScale + texOffset;
+            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             vDepth = gl_Position.w;
         }
         """;
 
+    // Vertex alpha marks glowing surfaces of opaque meshes: 253 a lamp that shines in its own colour at night,
+    // 254 a window that glows warm at night. Both are drawn opaque.
     private const string Fragment = """
         #version 330
+        #define MAX_LIGHTS 24
         in vec4 vColor;
         in vec3 vNormal;
         in vec2 vUv;
         in float vDepth;
+        in vec3 vWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -50,23 +61,78 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        uniform vec3 eyePos;
+        uniform float lampLevel;
+        uniform float wetness;
+        uniform float snowCover;
+        uniform vec3 skyColor;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightCol[MAX_LIGHTS];
+        uniform vec4 lightDirCone[MAX_LIGHTS];
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, vUv) * vColor * colDiffuse;
+            vec4 tex = texture(texture0, vUv);
+            vec4 base = tex * vColor * colDiffuse;
+            float mark = vColor.a * 255.0;
+            float selfLit = abs(mark - 253.0) < 0.5 ? 1.0 : 0.0;
+            float window = abs(mark - 254.0) < 0.5 ? 1.0 : 0.0;
+            if (selfLit + window > 0.0) base.a = tex.a * colDiffuse.a;
             // Translucent zones are drawn two-sided: their inner faces are lit as seen from inside.
             vec3 n = normalize(vNormal);
             if (!gl_FrontFacing) n = -n;
+            vec3 toEye = normalize(eyePos - vWorld);
+            float up = smoothstep(0.7, 0.9, n.y);
+            // Snow settles on what stands above the road: pavements, verges, roofs, car tops.
+            float snow = snowCover * up * smoothstep(0.06, 0.11, vWorld.y) * (1.0 - window) * (1.0 - selfLit);
+            base.rgb = mix(base.rgb, vec3(0.93, 0.95, 0.98), snow * 0.9);
+            // A wet road darkens; the ground plane below the kerb is the road.
+            float road = wetness * up * (1.0 - smoothstep(0.05, 0.1, vWorld.y));
+            base.rgb *= 1.0 - 0.35 * road;
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 lit = base.rgb * (vec3(ambient) + (1.0 - ambient) * ndl * lightColor);
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 L = lightPos[i].xyz - vWorld;
+                float d = length(L);
+                float range = lightPos[i].w;
+                if (d >= range) continue;
+                L /= d;
+                float att = 1.0 - d / range;
+                att *= att;
+                float cone = 1.0;
+                if (lightDirCone[i].w > -1.5)
+                {
+                    float c = dot(-L, lightDirCone[i].xyz);
+                    cone = smoothstep(lightDirCone[i].w, lightCol[i].w, c);
+                }
+                // Light wraps a little round edges, so a low headlight still paints the road ahead.
+                float wrap = max(dot(n, L) * 0.75 + 0.25, 0.0);
+                vec3 c = lightCol[i].rgb * att * cone;
+                shine += c * wrap;
+                // Wet ground mirrors the lamp.
+                vec3 h = normalize(L + toEye);
+                shine += c * road * 3.0 * pow(max(dot(n, h), 0.0), 40.0);
+            }
+            lit += base.rgb * shine * lampLevel + shine * road * 0.15 * lampLevel;
+            // Wet ground mirrors the sky at grazing angles.
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
+            lit = mix(lit, skyColor, road * fresnel * 0.55);
             vec3 rgb = mix(lit, base.rgb, unlit);
+            rgb = mix(rgb, base.rgb * 1.35 + vec3(0.1), selfLit * lampLevel);
+            rgb = mix(rgb, vec3(1.0, 0.82, 0.52), window * lampLevel * 0.8);
             float d = fogDensity * vDepth;
             float f = clamp(1.0 - exp(-d * d), 0.0, 1.0) * (1.0 - unlit);
+            f *= 1.0 - 0.6 * lampLevel * max(selfLit, window);
             finalColor = vec4(mix(rgb, fogColor, f), base.a);
         }
         """;
 
     private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locUnlit, locTexOffset, locTexScale;
+    private readonly int locEye, locLampLevel, locWetness, locSnow, locSky, locCount, locPos, locCol, locDirCone;
+    private readonly Vector4[] pos = new Vector4[MaxLights], col = new Vector4[MaxLights], dirCone = new Vector4[MaxLights];
     private float lastUnlit = -1;
     private Vector2 lastOffset = new(float.NaN), lastScale = new(float.NaN);
 
@@ -82,6 +148,45 @@ internal sealed class LitShader : IDisposable
         locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
         locTexOffset = Raylib.GetShaderLocation(Shader, "texOffset");
         locTexScale = Raylib.GetShaderLocation(Shader, "texScale");
+        locEye = Raylib.GetShaderLocation(Shader, "eyePos");
+        locLampLevel = Raylib.GetShaderLocation(Shader, "lampLevel");
+        locWetness = Raylib.GetShaderLocation(Shader, "wetness");
+        locSnow = Raylib.GetShaderLocation(Shader, "snowCover");
+        locSky = Raylib.GetShaderLocation(Shader, "skyColor");
+        locCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        locPos = Raylib.GetShaderLocation(Shader, "lightPos");
+        locCol = Raylib.GetShaderLocation(Shader, "lightCol");
+        locDirCone = Raylib.GetShaderLocation(Shader, "lightDirCone");
+    }
+
+    /// <summary>The eye, the weather's look and the frame's lamps (at most <see cref="MaxLights"/>).</summary>
+    public void SetLamps(SceneLighting l, Vector3 eye, IReadOnlyList<LightSource> lamps)
+    {
+        Raylib.SetShaderValue(Shader, locEye, eye, ShaderUniformDataType.Vec3);
+        float level = Math.Clamp(l.LampLevel, 0f, 1f);
+        Raylib.SetShaderValue(Shader, locLampLevel, level, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locWetness, Math.Clamp(l.Wetness, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locSnow, Math.Clamp(l.SnowCover, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locSky, Rgb(l.Sky.Horizon), ShaderUniformDataType.Vec3);
+        int n = level > 0f ? Math.Min(lamps.Count, MaxLights) : 0;
+        for (int i = 0; i < n; i++)
+        {
+            var lamp = lamps[i];
+            var p = lamp.Position;
+            pos[i] = new Vector4(p, MathF.Max(0.01f, lamp.Range));
+            var c = Rgb(lamp.Colour) * lamp.Intensity;
+            float inner = lamp.IsSpot ? MathF.Cos(MathF.Min(lamp.InnerAngle > 0 ? lamp.InnerAngle : lamp.SpotAngle * 0.6f, lamp.SpotAngle) * MathF.PI / 180f) : 1f;
+            col[i] = new Vector4(c, inner);
+            var d = lamp.Direction;
+            dirCone[i] = new Vector4(d, lamp.IsSpot ? MathF.Cos(lamp.SpotAngle * MathF.PI / 180f) : -2f);
+        }
+        Raylib.SetShaderValue(Shader, locCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            Raylib.SetShaderValueV(Shader, locPos, pos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Shader, locCol, col, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Shader, locDirCone, dirCone, ShaderUniformDataType.Vec4, n);
+        }
     }
 
     public Shader Shader { get; }

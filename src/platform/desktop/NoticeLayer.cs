@@ -40,14 +40,24 @@ internal sealed class NoticeLayer : IDesktopLayer
         double left = until - GetTime();
         if (left <= 0) { text = null; return; }
         float scale = windowHeight / 720f;
-        float px = 24 * scale;
+        float pad = 8 * scale;
+        // A long reason (a deep folder path) is drawn smaller rather than past the window's edges.
+        float px = 20 * scale;
         var font = fonts.Get(px, bold: true);
         var size = MeasureTextEx(font, text, px, 0f);
-        float pad = 14 * scale;
+        float room = windowWidth - 4 * pad;
+        if (size.X > room)
+        {
+            px = Math.Max(10f, px * room / size.X);
+            font = fonts.Get(px, bold: true);
+            size = MeasureTextEx(font, text, px, 0f);
+        }
         // Fades out over its last second.
         byte alpha = (byte)(255 * Math.Clamp(left, 0, 1));
-        // Below the top row of the HUD (the clock, the readouts), over the view of the road rather than over numbers.
-        var box = new Rectangle((windowWidth - size.X) / 2 - pad, 112 * scale, size.X + 2 * pad, size.Y + 2 * pad);
+        // Along the bottom edge: below the labels of the bottom row of buttons, over nothing the player reads or presses
+        // on the boot screen, the menu or the road.
+        float height = size.Y + 2 * pad;
+        var box = new Rectangle((windowWidth - size.X) / 2 - pad, windowHeight - 4 * scale - height, size.X + 2 * pad, height);
         DrawRectangleRounded(box, 0.3f, 8, new Color((byte)150, (byte)40, (byte)40, (byte)(alpha * 0.9f)));
         DrawTextEx(font, text, new Vector2(box.X + pad, box.Y + pad), px, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
     }

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly RenderQueue queue = new();
+    private readonly List<LightSource> lamps = new();
     private readonly Texture2D white;
     private RMaterial material;
     private RenderTexture2D target;
@@ -80,6 +81,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam);
         queue.Collect(runtime, camera, (float)width / height, settings);
         lit.SetLighting(lighting);
+        if (lighting.LampLevel > 0f) SceneLights.Of(runtime).Pick(camera.Position, LitShader.MaxLights, lamps);
+        else lamps.Clear();
+        lit.SetLamps(lighting, camera.Position, lamps);
+        stats.Lights = lamps.Count;
 
         foreach (var (batch, chunk, world) in queue.Chunks)
             DrawMesh(chunk.Mesh, batch.Material, world, stats);

@@ -196,6 +196,15 @@ public sealed class Prefs
             IsDirty = took;
             return;
         }
+        // We never write an empty file (even an empty store has its header line), so one is a write the system lost
+        // (a crash or power cut after the rename, before the data reached the disk): the backup holds the progress.
+        if (main.Text.Trim('\uFEFF', ' ', '\t', '\r', '\n').Length == 0)
+        {
+            var took = LoadBackup(out var bakName);
+            log.Info($"preferences: {name} is empty; " + (took ? $"took the values of its backup {bakName}" : "no backup to take, starting fresh"));
+            IsDirty = took;
+            return;
+        }
         var read = PrefsFile.Parse(main.Text);
         if (read.Refused.Count == 0)
         {

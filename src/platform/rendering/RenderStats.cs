@@ -1,6 +1,6 @@
 namespace Zanty.Platform.Rendering;
 
-/// <summary>What the last frame's 3D view cost: draw calls and triangles sent, chunks culled, particles drawn.</summary>
+/// <summary>What the last frame's 3D view cost: draw calls and triangles sent, chunks culled, particles and lamps drawn.</summary>
 public sealed class RenderStats
 {
     public int DrawCalls { get; set; }
@@ -9,6 +9,9 @@ public sealed class RenderStats
     public int ChunksCulled { get; set; }
     public int Particles { get; set; }
 
+    /// <summary>Lamps lighting the view.</summary>
+    public int Lights { get; set; }
+
     public void Reset()
     {
         DrawCalls = 0;
@@ -16,8 +19,9 @@ public sealed class RenderStats
         ChunksDrawn = 0;
         ChunksCulled = 0;
         Particles = 0;
+        Lights = 0;
     }
 
     public override string ToString() =>
-        $"{DrawCalls} draw calls, {Triangles} triangles, {ChunksDrawn} chunks drawn, {ChunksCulled} culled, {Particles} particles";
+        $"{DrawCalls} draw calls, {Triangles} triangles, {ChunksDrawn} chunks drawn, {ChunksCulled} culled, {Particles} particles, {Lights} lights";
 }

@@ -32,6 +32,15 @@ public sealed class SceneLighting
 
     public Sky Sky { get; set; } = new();
 
+    /// <summary>How far the lamps are on, 0 (day) to 1 (night): street lamps, headlights, lit windows, glowing lamps.</summary>
+    public float LampLevel { get; set; }
+
+    /// <summary>How wet the streets are, 0 to 1: a wet road is darker and mirrors the sky and the lamps.</summary>
+    public float Wetness { get; set; }
+
+    /// <summary>How much snow lies on roofs, pavements and verges (not on the road), 0 to 1.</summary>
+    public float SnowCover { get; set; }
+
     /// <summary>The fog share at a distance, as the shader computes it.</summary>
     public float FogAt(float distance)
     {

@@ -28,7 +28,8 @@ public class AudioSourceTests
     [InlineData(0.5f, 120)]
     public void A_clip_plays_for_its_length_over_the_pitch_in_real_time(float pitch, int frames)
     {
-        host.Time.TimeScale = 0f;   // the time scale does not hold audio
+        host.Time.TimeScale = 0f;   // the time scale does not hold a source that plays through the pause
+        source.PausesWithGame = false;
         source.Pitch = pitch;
         source.Play();
         host.Step(frames - 2);

@@ -26,7 +26,7 @@ public class SynthTests
         // Clearly audible, not a lone spike: RMS at least a tenth of the peak.
         Assert.True(clip.Rms() > peak * 0.1f, $"{name}: rms {clip.Rms()}");
         // Effects end in silence (no click when they stop).
-        if (name != "EngineLoop") Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends at {clip.Samples[^1]}");
+        if (!Synth.LoopNames.Contains(name)) Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends at {clip.Samples[^1]}");
     }
 
     [Theory]
@@ -81,5 +81,41 @@ public class SynthTests
         Assert.Equal(Synth.MusicLoop(0).Samples, Synth.MusicLoop(0).Samples);
         Assert.NotEqual(Synth.MusicLoop(0).Samples, Synth.MusicLoop(1).Samples);
         Assert.Throws<ArgumentException>(() => Synth.Make("Whistle"));
+    }
+
+    [Fact]
+    public void Music_tracks_run_a_minute_or_more_loop_without_a_seam_and_render_once_on_demand()
+    {
+        var names = Enumerable.Range(0, Synth.MusicTrackCount).Select(i => "Track" + i).Append("MenuTrack").ToArray();
+        var tracks = names.Select(SoundBank.Get).ToArray();
+        Assert.All(tracks, t => Assert.True(t.Length >= 60f, $"{t.Name} lasts {t.Length} s"));
+        // The bank hands out one clip per name for the whole process.
+        Assert.Same(tracks[0], SoundBank.Get("Track0"));
+        Assert.Same(tracks[0], SoundBank.Tracks()[0]);
+        var fresh = Synth.MusicTrack(1);
+        Assert.False(fresh.IsRendered);
+        Assert.Equal(tracks[1].Frames, fresh.Frames);
+        foreach (var t in tracks)
+        {
+            Assert.Equal(Synth.MusicPeak, t.Peak(), 1);
+            float maxStep = 0f;
+            var x = t.Samples;
+            for (int i = 1; i < x.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(x[i] - x[i - 1]));
+            Assert.True(MathF.Abs(x[0] - x[^1]) <= maxStep * 1.01f, $"{t.Name} jumps at the loop point");
+            // A track is more than one loop repeated: its second half-minute differs from its first.
+            int half = x.Length / 2;
+            Assert.NotEqual(x[..half], x[half..]);
+        }
+        Assert.NotEqual(tracks[0].Samples[..1000], tracks[1].Samples[..1000]);
+    }
+
+    [Fact]
+    public void The_squeal_loops_without_a_jump()
+    {
+        var c = Synth.Make("Squeal");
+        Assert.Equal(Synth.SampleRate, c.Frames);
+        float maxStep = 0f;
+        for (int i = 1; i < c.Frames; i++) maxStep = MathF.Max(maxStep, MathF.Abs(c.Samples[i] - c.Samples[i - 1]));
+        Assert.True(MathF.Abs(c.Samples[0] - c.Samples[^1]) <= maxStep * 1.01f);
     }
 }

@@ -103,6 +103,8 @@ public sealed class PrefsTests : IDisposable
     [Theory]
     [InlineData("garbage", "total nonsense\n\u0001\u0002\n", "Coins:1500;LevelLock:4")]
     [InlineData("missing", null, "Coins:1500;LevelLock:4")]
+    [InlineData("empty", "", "Coins:1500;LevelLock:4")]
+    [InlineData("blank", "\r\n \n", "Coins:1500;LevelLock:4")]
     [InlineData("a folder", null, "Coins:1500;LevelLock:4")]
     [InlineData("one line lost", "zanty-prefs 1\nCoins=2000\nLevelLock=four\n", "Coins:2000;LevelLock:4")]
     public void The_backup_takes_over_what_the_main_file_lost(string what, string? mainContent, string expected)
@@ -123,6 +125,24 @@ public sealed class PrefsTests : IDisposable
         var p = new Prefs(log, dir);
         foreach (var kv in Pairs(expected)) Assert.Equal(kv.Value, p.GetInt(kv.Key));
         Assert.Contains(log.Lines, l => l.Contains("backup"));
+    }
+
+    // Only a file the game did not write stands aside for the backup: a store the player reset is written with its
+    // header and stays empty.
+    [Fact]
+    public void A_reset_store_stays_reset_although_the_backup_holds_more()
+    {
+        var p = new Prefs(log, dir);
+        p.SetInt("Coins", 1500);
+        p.Save();
+        p.SetInt("Coins", 2000);
+        p.Save();
+        p.DeleteAll();
+        p.Save();
+        Assert.True(File.Exists(FilePath + Prefs.BackupSuffix));
+        var again = new Prefs(log, dir);
+        Assert.Equal(0, again.Count);
+        Assert.False(again.IsDirty);
     }
 
     // A kill can land anywhere in a save: before, while or after the new file and the backup are written. Whatever
@@ -208,6 +228,24 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(119, prefs.GetInt("Coins"));
         Assert.Equal($"progress cannot be saved: {blocker} is a file, not a folder", prefs.SaveProblem);
         Assert.Single(log.Lines, l => l.StartsWith("preferences: could not save"));
+    }
+
+    // The reason names what the player can mend: the file in a folder's place, or the existing folder that refuses
+    // (not a folder below it that was never made), or else what the system said.
+    [Theory]
+    [InlineData("file in the way", "{dir}/blocker is a file, not a folder")]
+    [InlineData("refused", "no permission to write in {dir}")]
+    [InlineData("disk full", "No space left on device")]
+    public void A_failed_write_is_described_by_what_stands_in_its_way(string what, string expected)
+    {
+        File.WriteAllText(Path.Combine(dir, "blocker"), "x");
+        var (file, error) = what switch
+        {
+            "file in the way" => (Path.Combine(dir, "blocker", "screenshots", "shot.png"), (Exception)new IOException("Not a directory")),
+            "refused" => (Path.Combine(dir, "screenshots", "deeper", "shot.png"), new UnauthorizedAccessException("Access denied")),
+            _ => (Path.Combine(dir, "prefs.txt"), new IOException("No space left on device")),
+        };
+        Assert.Equal(expected.Replace("{dir}", dir), PathProblem.Describe(file, error));
     }
 
     [Fact]

@@ -20,6 +20,15 @@ public class DisplayCheckTests
         else Assert.Equal("no display found: start the game from a desktop session, or run it under xvfb-run", problem);
     }
 
+    // A stale DISPLAY (the X server gone) is a sentence and an exit code, not a crash inside the window set-up.
+    [Fact]
+    public void A_display_no_X_server_answers_on_is_named()
+    {
+        Assert.True(System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11), "the X library the window needs is installed here");
+        System.Runtime.InteropServices.NativeLibrary.Free(x11);
+        Assert.Equal(string.Format(DisplayCheck.NoXServerMessage, ":7391"), DisplayCheck.FindXProblem(":7391"));
+    }
+
     [Fact]
     public void Tool_options_are_read_and_bad_ones_refused()
     {

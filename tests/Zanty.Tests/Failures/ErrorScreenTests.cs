@@ -88,7 +88,25 @@ public class ErrorScreenTests
             var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, DataFolder = dir, RandomSeed = 1 }, rethrow: false);
             host.Runtime.StartScene(Broken);
             Assert.Equal(1500, new Prefs(new Log { ToConsole = false }, dir).GetInt(PrefKeys.Coins));
+            Assert.Equal("Your progress is saved. The console has the details.", TextOf(host, "Hint"));
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_the_write_is_named_on_the_error_screen_instead_of_a_promise()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "zanty-failure-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "in the way");
+        try
+        {
+            var scenes = new SceneRegistry();
+            scenes.Register(Broken, s => { s.Runtime.Prefs.SetInt(PrefKeys.Coins, 1500); throw new InvalidOperationException("late"); });
+            FailureScene.Install(scenes);
+            var host = GameHost.Create(new RuntimeOptions { Scenes = scenes, DataFolder = Path.Combine(blocker, "data"), RandomSeed = 1 }, rethrow: false);
+            host.Runtime.StartScene(Broken);
+            Assert.Equal($"Progress cannot be saved: {blocker} is a file, not a folder. The console has the details.", TextOf(host, "Hint"));
+        }
+        finally { File.Delete(blocker); }
     }
 }

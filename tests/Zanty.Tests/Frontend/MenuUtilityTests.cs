@@ -137,4 +137,30 @@ public class MenuUtilityTests
         Assert.True(w.Host.Runtime.App.FullScreenRequest);
         Assert.Equal("FULL SCREEN", settings.screenText!.Text);
     }
+
+    [Fact]
+    public void The_settings_mute_and_keep_the_sound_for_the_next_scene()
+    {
+        var w = Menu();
+        var mixer = w.Host.Runtime.GetService<Zanty.Platform.Audio.AudioMixer>()!;
+        var prefs = w.Host.Runtime.Prefs;
+        w.Click("MainPanel/Settings");
+        var settings = w.Get("SettingsPanel").GetComponent<SettingsPanel>()!;
+        Assert.Equal("ON", settings.soundText!.Text);
+        w.Click("SettingsPanel/Mute");
+        Assert.True(mixer.Muted);
+        Assert.Equal("OFF", settings.soundText.Text);
+        Assert.True(Zanty.Game.Behaviours.SoundSettings.IsMuted(prefs));
+        w.Click("SettingsPanel/MUSICDown");
+        Assert.Equal(90, prefs.GetInt(Zanty.Game.Behaviours.SoundSettings.MusicKey));
+
+        // A fresh mixer (the next scene's start) gets the kept settings back.
+        var next = new Zanty.Platform.Audio.AudioMixer();
+        Zanty.Game.Behaviours.SoundSettings.Apply(prefs, next);
+        Assert.Equal((true, 0.9f, 1f), (next.Muted, next.Music, next.Effects));
+
+        w.Click("SettingsPanel/Mute");
+        Assert.False(mixer.Muted);
+        Assert.Equal("ON", settings.soundText.Text);
+    }
 }

@@ -105,6 +105,7 @@ public static partial class GameplaySceneParts
         BuildDrivingControls(canvas, m, links, gauge);
         BuildParking(canvas, pannels);
         PanelScreens.Build(canvas, pannels);
+        GameplaySounds.AddToHud(canvas, m, pannels);
         return links;
     }
 

@@ -24,7 +24,6 @@ public static partial class GameplaySceneParts
 {
     // Rendering the loops takes a good part of a second and every load of the scene plays them, so they are made
     // once; a clip's samples are never written after it is made.
-    private static readonly Lazy<AudioClip[]> MusicLoops = new(() => Enumerable.Range(0, Synth.MusicLoopCount).Select(Synth.MusicLoop).ToArray());
 
     /// <summary>
     /// Builds the parts into <paramref name="scene"/> (while it is being assembled) and returns the manager.
@@ -96,7 +95,7 @@ public static partial class GameplaySceneParts
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.5f;
-        m._soundsList = MusicLoops.Value;
+        m._soundsList = SoundBank.Tracks();
         source.Clip = m._soundsList[0];
         music.SetActive(false);
         m.music = music;

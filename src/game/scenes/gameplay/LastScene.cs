@@ -33,9 +33,8 @@ public static class LastScene
     /// </summary>
     public const int VehicleLayer = 1, PassengerLayer = 2;
 
-    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each is
-    // made once; a clip's samples are never written after it is made.
-    private static readonly Lazy<(AudioClip Call, AudioClip Coin)> Sounds = new(() => (Synth.PassengerCall(), Synth.Make("Coin")));
+    // Synthesising a sound takes milliseconds and the scene needs one per passenger and per roadside can, so each
+    // comes from the sound bank, made once per process; a clip's samples are never written after it is made.
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
@@ -91,6 +90,7 @@ public static class LastScene
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
+        GameplaySounds.AddToVehicle(car);
         return car;
     }
 
@@ -158,8 +158,10 @@ public static class LastScene
         walker.lookradius = 18f;
         walker.Moveradius = 12f;
         walker.audiosource = person.GetComponent<Zanty.Platform.Audio.AudioSource>();
-        walker.Calltaxi = Sounds.Value.Call;
+        if (walker.audiosource != null) walker.audiosource.Volume = 0.6f;
+        walker.Calltaxi = SoundBank.Get("PassengerCall");
         walker.canvas = person.FindDescendant("Marker");
+        if (person.GetComponent<PassengerSeat>() == null) person.AddComponent<PassengerSeat>();
         // Sitting down opens the taxi's door: the walker's "SitCar" leads its animator into "Sit", whose timeline
         // calls the door opener at once.
         if (person.GetComponent<Animator>() is { } anim)
@@ -230,7 +232,7 @@ public static class LastScene
             pickup.Tag = "Fuel";
             var sound = pickup.CreateChild("PickupSound");
             var source = sound.AddComponent<Zanty.Platform.Audio.AudioSource>();
-            source.Clip = Sounds.Value.Coin;
+            source.Clip = SoundBank.Get("Coin");
             source.PlayOnEnable = true;
             sound.SetActive(false);
             refill.sound = sound;

@@ -124,7 +124,7 @@ public sealed class StoryStage
     public AudioSource Ring(bool loop = true)
     {
         var ring = Root.AddComponent<AudioSource>();
-        ring.Clip = Synth.RingTone();
+        ring.Clip = SoundBank.Get("Ring");
         ring.Loop = loop;
         ring.Volume = 0.8f;
         return ring;

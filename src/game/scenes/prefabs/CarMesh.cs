@@ -9,14 +9,33 @@ namespace Zanty.Game.Scenes.Prefabs;
 /// </summary>
 public static class CarMesh
 {
-    private static readonly Rgba Glass = new(52, 70, 92);
+    private static readonly Rgba GlassColour = new(52, 70, 92);
+    private static readonly Rgba Interior = new(46, 42, 40);
+
+    /// <summary>The see-through glass of the cabin, for a translucent material.</summary>
+    public static readonly Rgba GlassTint = new(70, 96, 124, 110);
+
+    /// <summary>The cabin's glass alone, in the body's ground frame, a hair inside the pillars and roof.</summary>
+    public static Mesh Glass(VehicleLook look)
+    {
+        var b = new MeshBuilder();
+        float top = look.Clearance + look.BodyHeight, ch = look.CabinHeight, gw = look.Width * 0.86f;
+        MeshFactory.AddBox(b, new Vector3(0, top + ch * 0.5f, look.CabinOffset), new Vector3(gw - 0.01f, ch - 0.01f, look.CabinLength - 0.01f), Rgba.White);
+        return b.Build(look.Name + " glass");
+    }
     private static readonly Rgba Rubber = new(34, 34, 38);
     private static readonly Rgba Chrome = new(190, 194, 200);
-    private static readonly Rgba HeadLamp = new(255, 250, 215);
-    private static readonly Rgba TailLamp = new(215, 30, 30);
+    // Lamp faces carry the lit shader's lamp mark (vertex alpha 253): they shine at night.
+    private static readonly Rgba HeadLamp = new(255, 250, 215, 253);
+    private static readonly Rgba TailLamp = new(200, 24, 24, 253);
     private static readonly Rgba Indicator = new(255, 150, 30);
 
-    public static Mesh Body(VehicleLook look)
+    /// <summary>
+    /// The body; with <paramref name="glass"/> off the cabin's glass is left out (the player's cars draw it as
+    /// its own see-through mesh, <see cref="Glass"/>, so the passenger shows inside) and a dark interior floor
+    /// and rear seat take its place.
+    /// </summary>
+    public static Mesh Body(VehicleLook look, bool glass = true)
     {
         var b = new MeshBuilder();
         float w = look.Width, l = look.Length, hb = look.BodyHeight, y0 = look.Clearance;
@@ -30,7 +49,13 @@ public static class CarMesh
         float cz = look.CabinOffset, cl = look.CabinLength, ch = look.CabinHeight;
         // Cabin: glass box, four body-colour pillars at its corners and a roof panel on top.
         float gw = w * 0.86f;
-        MeshFactory.AddBox(b, new Vector3(0, top + ch * 0.5f, cz), new Vector3(gw, ch, cl), Glass);
+        if (glass) MeshFactory.AddBox(b, new Vector3(0, top + ch * 0.5f, cz), new Vector3(gw, ch, cl), GlassColour);
+        else
+        {
+            MeshFactory.AddBox(b, new Vector3(0, top + 0.01f, cz), new Vector3(gw - 0.04f, 0.02f, cl - 0.04f), Interior);
+            MeshFactory.AddBox(b, new Vector3(0, top + ch * 0.3f, cz + cl * 0.5f - 0.1f), new Vector3(gw - 0.08f, ch * 0.6f, 0.12f), Interior.Scale(1.3f));
+            MeshFactory.AddBox(b, new Vector3(0, top + 0.08f, cz - cl * 0.5f + 0.12f), new Vector3(gw - 0.06f, 0.16f, 0.2f), Interior);
+        }
         float px = gw * 0.5f, pz = cl * 0.5f, pt = 0.09f;
         foreach (var sx in new[] { -1f, 1f })
         foreach (var sz in new[] { -1f, 0f, 1f })

@@ -89,6 +89,9 @@ public static class VehiclePrefabs
 
         float ground = -look.RideHeight, roof = ground + look.Clearance + look.BodyHeight + look.CabinHeight;
         car.CreateChild("SeatPoint", new Vector3(look.Width * 0.22f, ground + look.Clearance + look.BodyHeight * 0.5f, look.CabinOffset + 0.35f));
+        car.CreateChild("Cabin").AddComponent<CabinSpace>().Local = CabinOf(look);
+        AddDoor(car, look);
+        AddLights(car, look, controller);
         var lamp = MeshFactory.Box(new Vector3(0.16f, 0.12f, 0.08f), new Rgba(255, 170, 40));
         var glow = new Material { Unlit = true, Name = "indicator" };
         foreach (var (name, side) in new[] { ("LeftLamp", -1f), ("RightLamp", 1f) })
@@ -119,6 +122,65 @@ public static class VehiclePrefabs
         return model;
     }
 
-    private static void AddLook(SceneObject car, VehicleLook look) =>
-        MeshRenderer.Add(car.CreateChild("Body", new Vector3(0, -look.RideHeight, 0)), CarMesh.Body(look), new Material());
+    private static void AddLook(SceneObject car, VehicleLook look)
+    {
+        MeshRenderer.Add(car.CreateChild("Body", new Vector3(0, -look.RideHeight, 0)), CarMesh.Body(look, glass: false), new Material());
+        MeshRenderer.Add(car.CreateChild("Glass", new Vector3(0, -look.RideHeight, 0)), CarMesh.Glass(look),
+            new Material(CarMesh.GlassTint, translucent: true) { Name = "glass" });
+    }
+
+    /// <summary>
+    /// The room inside the car in its own frame: across the glass, from the floor to the roof's underside, from
+    /// the footwell under the dashboard to the rear window. A seated passenger stays inside it.
+    /// </summary>
+    public static Bounds CabinOf(VehicleLook look)
+    {
+        float ground = -look.RideHeight, gw = look.Width * 0.86f;
+        float floor = ground + look.Clearance + 0.04f, roof = ground + look.Clearance + look.BodyHeight + look.CabinHeight - 0.01f;
+        float front = look.CabinOffset - look.CabinLength * 0.5f - 0.45f, back = look.CabinOffset + look.CabinLength * 0.5f;
+        return new Bounds(new Vector3(-gw * 0.5f + 0.02f, floor, front), new Vector3(gw * 0.5f - 0.02f, roof, back));
+    }
+
+    /// <summary>The rear door on the kerb side, hinged at its front edge; it swings out while a passenger gets in or out.</summary>
+    private static void AddDoor(SceneObject car, VehicleLook look)
+    {
+        float ground = -look.RideHeight, length = look.CabinLength * 0.48f, height = look.BodyHeight * 0.62f;
+        var hinge = car.CreateChild("RearDoor", new Vector3(look.Width * 0.5f + 0.012f, ground + look.Clearance + look.BodyHeight * 0.6f, look.CabinOffset + 0.02f));
+        var panel = MeshFactory.Box(new Vector3(0.03f, height, length), look.Paint.Scale(0.92f));
+        MeshRenderer.Add(hinge.CreateChild("Panel", new Vector3(0, 0, length * 0.5f)), panel, new Material());
+        hinge.AddComponent<Taxi.CarDoor>();
+    }
+
+    /// <summary>
+    /// Headlights (one cone from between the lamps, a little down onto the road) and brake lights (bright
+    /// covers over the tail lamps with a red glow behind, shown while the brake is held).
+    /// </summary>
+    public static void AddLights(SceneObject car, VehicleLook look, VehicleController controller)
+    {
+        float ground = -look.RideHeight, ly = ground + look.Clearance + look.BodyHeight * 0.62f;
+        var head = car.CreateChild("Headlights", new Vector3(0, ly, -look.Length * 0.5f - 0.2f));
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -7f * MathF.PI / 180f);
+        var beam = head.AddComponent<LightSource>();
+        beam.Colour = new Rgba(255, 246, 222);
+        beam.Intensity = 2.6f;
+        beam.Range = 38f;
+        beam.SpotAngle = 30f;
+        beam.InnerAngle = 14f;
+        beam.Priority = true;
+
+        var brake = car.CreateChild("BrakeLights");
+        var cover = MeshFactory.Box(new Vector3(look.Width * 0.21f, look.BodyHeight * 0.21f, 0.02f), new Rgba(255, 40, 30, 253));
+        foreach (var sx in new[] { -1f, 1f })
+            MeshRenderer.Add(brake.CreateChild("Lamp", new Vector3(sx * look.Width * 0.38f, ly, look.Length * 0.5f + 0.035f)), cover, new Material { Unlit = true, Name = "brake light" });
+        var glow = brake.CreateChild("Glow", new Vector3(0, ly, look.Length * 0.5f + 0.6f)).AddComponent<LightSource>();
+        glow.Colour = new Rgba(255, 40, 30);
+        glow.Intensity = 1.2f;
+        glow.Range = 5f;
+        glow.Priority = true;
+        brake.SetActive(false);
+
+        var lights = car.AddComponent<CarLights>();
+        lights.car = controller;
+        lights.brakeLights = brake;
+    }
 }

@@ -69,6 +69,12 @@ public static class ZonePrefabs
         b.AddTriangle(new Vector3(-0.3f, 0, 0), new Vector3(0.3f, 0, 0), new Vector3(0, -0.6f, 0), colour);
         b.AddTriangle(new Vector3(0.3f, 0, 0), new Vector3(-0.3f, 0, 0), new Vector3(0, -0.6f, 0), colour);
         MeshRenderer.Add(marker, b.Build("destination marker"), new Material { Unlit = true, Name = "marker" });
+        // At night the zone glows: its colour lights the road and whatever stands in it.
+        var glow = zone.CreateChild("Glow", new Vector3(0, 1.5f, 0)).AddComponent<LightSource>();
+        glow.Colour = colour;
+        glow.Intensity = 1.8f;
+        glow.Range = ZoneRadius * 2.6f;
+        glow.Priority = true;
         return zone;
     }
 

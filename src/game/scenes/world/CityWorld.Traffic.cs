@@ -80,6 +80,14 @@ public sealed partial class CityWorld
         var car = parent.CreateChild(look.Name, points[start]);
         car.Tag = TrafficTag;
         MeshRenderer.Add(car.CreateChild("Body"), CarMesh.Body(look), new Material());
+        var head = car.CreateChild("Headlights", new Vector3(0, look.Clearance + look.BodyHeight * 0.62f, -look.Length * 0.5f - 0.2f));
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -7f * MathF.PI / 180f);
+        var beam = head.AddComponent<LightSource>();
+        beam.Colour = new Rgba(255, 240, 215);
+        beam.Intensity = 2f;
+        beam.Range = 28f;
+        beam.SpotAngle = 30f;
+        beam.InnerAngle = 14f;
         var tyre = CarMesh.Wheel(look.WheelRadius, 0.26f);
         float x = look.Width * 0.5f - 0.14f, z = look.WheelBase * 0.5f;
         foreach (var (wx, wz) in new[] { (-x, -z), (x, -z), (-x, z), (x, z) })

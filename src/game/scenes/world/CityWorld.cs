@@ -72,6 +72,7 @@ public sealed partial class CityWorld
         world.BuildColliders(scene.Runtime.GetService<PhysicsWorld>());
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
+        world.BuildLamps();
         if (traffic) world.BuildTraffic();
         return world;
     }
