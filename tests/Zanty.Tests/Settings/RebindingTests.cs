@@ -12,6 +12,7 @@ public class RebindingTests
 {
     private static Binding? KeyOf(InputMap map, string action) => Bindings.Main(map, action, InputDevice.Keyboard);
     private static Binding? PadOf(InputMap map, string action) => Bindings.Main(map, action, InputDevice.Gamepad);
+    private static readonly Binding HornPad = PadOf(InputMap.Default(), "Horn")!.Value;
 
     [Fact]
     public void A_used_main_control_is_swapped_another_use_or_a_window_key_is_refused()
@@ -25,7 +26,7 @@ public class RebindingTests
             ("Gas", Key.Down, "DOWN also drives BRAKE / REVERSE; choose another.", "Brake", Key.S, Key.I),
             ("Gas", Key.F11, "F11 is the window's key; choose another.", "Brake", Key.S, Key.I),
             ("Gas", Key.S, "GAS stays on S.", "Brake", Key.S, Key.I),
-            ("Horn", Binding.Of(PadButton.X), "HORN is now PAD X; LIGHTS took PAD Y.", "Lights", Binding.Of(PadButton.X), Binding.Of(PadButton.Y)),
+            ("Horn", Binding.Of(PadButton.X), $"HORN is now PAD X; LIGHTS took {Bindings.ControlName(HornPad)}.", "Lights", Binding.Of(PadButton.X), HornPad),
             ("Submit", Key.Space, "MENU CHOOSE is now SPACE.", "Gas", Key.Space, Key.S),
         };
         foreach (var c in cases)
@@ -106,7 +107,7 @@ public class RebindingTests
         var map = runtime.Service<InputState>().Map;
         Assert.Equal(Binding.Of(Key.W), KeyOf(map, "Gas"));
         Assert.Equal(Binding.Of(Key.S), KeyOf(map, "Brake"));
-        Assert.Equal(Binding.Of(PadButton.Y), PadOf(map, "Horn"));
+        Assert.Equal(HornPad, PadOf(map, "Horn"));
         Assert.Equal(Binding.Of(Key.J), KeyOf(map, "Horn"));
         Assert.Equal(3, log.Lines.Count(l => l.StartsWith("settings: stored Settings.", StringComparison.Ordinal)));
     }
