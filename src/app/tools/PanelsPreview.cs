@@ -8,7 +8,8 @@ namespace Zanty.App.Tools;
 
 /// <summary>
 /// The gameplay HUD and its panels over an empty city, run through its screens for a look: the fuel gauge low and
-/// refilled, the pause panel, the success panel, then (after a reload) the tank running dry.
+/// refilled, the pause panel, the success panel, then (after a reload) the tank running dry; the panels carry
+/// their banners.
 /// Run with --scene PanelsPreview --shots DIR --screenshot-every 10, and ZANTY_DATA_DIR set to a scratch folder: it
 /// plays level 0 to the end, so it writes coins and unlocks into the preferences.
 /// </summary>
@@ -40,6 +41,8 @@ public static class PanelsPreview
         var catalogue = LevelCatalogue.Parse("{ \"levels\": [ { \"name\": \"Preview\", \"timer\": 150, \"jobs\": [ { " + job +
                                              " } ] } ], \"freeMode\": [ { " + job + ", \"time\": 60 } ] }");
         GameplaySceneParts.Build(scene, templates, Place, catalogue);
+        // The panels' banners need the run's mediation manager; the first one stays across the reload.
+        scene.CreateObject("AdsManager").AddComponent<Zanty.Game.Ads.AdmobAdsManager>();
         scene.CreateObject("PreviewDriver").AddComponent<Driver>().Run = run++;
     }
 

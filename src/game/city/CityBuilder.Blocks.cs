@@ -117,7 +117,7 @@ internal sealed partial class CityBuilder
         {
             if (grid.At(nc, nr) != '+' || RoadArms(nc, nr) < 3) continue;
             float cx = sx < 0 ? x0 + 0.6f : x1 - 0.6f, cz = sz < 0 ? z0 + 0.6f : z1 - 0.6f;
-            TrafficLight(new Vector3(cx, 0f, cz), new Vector3(sx, 0f, sz));
+            TrafficLight(new Vector3(cx, 0f, cz), new Vector3(sx, 0f, sz), SignalAt(nc, nr));
         }
     }
 
@@ -157,18 +157,32 @@ internal sealed partial class CityBuilder
         Box(CityPartKind.Prop, seatCentre - new Vector3(0f, 0.25f, 0f), new Vector3(1.5f, 0.4f, 0.3f), CityPalette.Metal, yaw: yaw);
     }
 
-    private void TrafficLight(Vector3 foot, Vector3 diagonal)
+    /// <summary>The lamp faces of the junction at grid cell (<paramref name="c"/>, <paramref name="r"/>), listed as a signal the first time.</summary>
+    private List<CitySignalHead> SignalAt(int c, int r)
+    {
+        if (signalHeads.TryGetValue((c, r), out var heads)) return heads;
+        heads = new List<CitySignalHead>();
+        signalHeads[(c, r)] = heads;
+        // Grown by the crossings on every side: traffic stops before the walkers' stripes, not on them.
+        Signals.Add(new CitySignal(new Vector3(grid.X0[c] - p, 0f, grid.Z0[r] - p), new Vector3(grid.X1(c) + p, 0f, grid.Z1(r) + p), heads));
+        return heads;
+    }
+
+    private void TrafficLight(Vector3 foot, Vector3 diagonal, List<CitySignalHead> heads)
     {
         Box(CityPartKind.Prop, foot + new Vector3(0f, 1.8f, 0f), new Vector3(0.14f, 3.6f, 0.14f), CityPalette.Railing, solid: true);
         var head = foot + new Vector3(0f, 3.3f, 0f);
         Box(CityPartKind.Prop, head, new Vector3(0.36f, 1.0f, 0.36f), Rgba.Hex(0x202326));
-        // Lenses face out over both streets the corner looks onto.
+        // Lenses face out over both streets the corner looks onto. They are dark glass here: the lit lens of the
+        // current phase is drawn over them by the game.
         foreach (var face in new[] { new Vector3(diagonal.X, 0f, 0f), new Vector3(0f, 0f, diagonal.Z) })
         {
             var front = head + face * 0.19f;
-            Box(CityPartKind.Prop, front + new Vector3(0f, 0.3f, 0f), new Vector3(0.2f, 0.2f, 0.2f) - Vector3.Abs(face) * 0.16f, CityPalette.Red);
-            Box(CityPartKind.Prop, front, new Vector3(0.2f, 0.2f, 0.2f) - Vector3.Abs(face) * 0.16f, CityPalette.Amber);
-            Box(CityPartKind.Prop, front - new Vector3(0f, 0.3f, 0f), new Vector3(0.2f, 0.2f, 0.2f) - Vector3.Abs(face) * 0.16f, CityPalette.Green);
+            var lens = new Vector3(0.2f, 0.2f, 0.2f) - Vector3.Abs(face) * 0.16f;
+            Box(CityPartKind.Prop, front + new Vector3(0f, 0.3f, 0f), lens, CityPalette.Red.Scale(0.3f));
+            Box(CityPartKind.Prop, front, lens, CityPalette.Amber.Scale(0.3f));
+            Box(CityPartKind.Prop, front - new Vector3(0f, 0.3f, 0f), lens, CityPalette.Green.Scale(0.3f));
+            heads.Add(new CitySignalHead(front + new Vector3(0f, 0.3f, 0f), front, front - new Vector3(0f, 0.3f, 0f), lens, face, face.X != 0f));
         }
     }
 }

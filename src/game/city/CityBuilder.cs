@@ -27,6 +27,10 @@ internal sealed partial class CityBuilder
     public readonly List<CitySpot> Spots = new(64);
     public readonly List<CityWaypointLoop> Loops = new(32);
 
+    /// <summary>The junctions with traffic lights, and the lamp faces of each, by the junction's grid cell.</summary>
+    public readonly List<CitySignal> Signals = new(64);
+    private readonly Dictionary<(int, int), List<CitySignalHead>> signalHeads = new();
+
     public CityBuilder(CityLayout layout)
     {
         grid = new CityGrid(layout);

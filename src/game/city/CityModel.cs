@@ -23,6 +23,7 @@ public sealed class CityModel
         Places = builder.Places;
         Spots = builder.Spots;
         Loops = builder.Loops;
+        Signals = builder.Signals;
         var g = builder.Grid;
         BoundsMin = new Vector3(g.MinX, 0f, g.MinZ);
         BoundsMax = new Vector3(g.MaxX, 0f, g.MaxZ);
@@ -39,6 +40,9 @@ public sealed class CityModel
     public IReadOnlyList<CityPlace> Places { get; }
     public IReadOnlyList<CitySpot> Spots { get; }
     public IReadOnlyList<CityWaypointLoop> Loops { get; }
+
+    /// <summary>The junctions with traffic lights.</summary>
+    public IReadOnlyList<CitySignal> Signals { get; }
 
     /// <summary>The street grid's extent in XZ; the boundary wall stands a few metres outside it.</summary>
     public Vector3 BoundsMin { get; }

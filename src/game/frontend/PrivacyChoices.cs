@@ -15,6 +15,9 @@ public sealed class PrivacyChoices : Behaviour
     public UiText? statisticsLabel;
     public UiText? adsLabel;
 
+    /// <summary>What comes before ON or OFF on each label ("STATISTICS: ON"); empty where a row's caption says it.</summary>
+    public string statisticsPrefix = "STATISTICS: ", adsPrefix = "ADS: ";
+
     public static bool AdsOn => Constants.adsRemoteConfigStatus != "0";
 
     protected override void OnEnable() => Refresh();
@@ -51,7 +54,7 @@ public sealed class PrivacyChoices : Behaviour
 
     private void Refresh()
     {
-        if (statisticsLabel != null) statisticsLabel.Text = "STATISTICS: " + (AnalyticsSwitch.IsOn(RuntimeOrThrow.Prefs) ? "ON" : "OFF");
-        if (adsLabel != null) adsLabel.Text = "ADS: " + (AdsOn ? "ON" : "OFF");
+        if (statisticsLabel != null) statisticsLabel.Text = statisticsPrefix + (AnalyticsSwitch.IsOn(RuntimeOrThrow.Prefs) ? "ON" : "OFF");
+        if (adsLabel != null) adsLabel.Text = adsPrefix + (AdsOn ? "ON" : "OFF");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Ads;
 using Zanty.Game.Frontend;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -39,11 +40,13 @@ public static class BootScene
         var sub = Label(splash, "Subtitle", "THE CITY IS WAITING FOR ITS CAB", 28, Vector2.Zero, new Vector2(1280, 40), bold: true);
         sub.SceneObject.GetComponent<UiRect>()!.Anchor(0.5f, 0).AnchoredPosition = new Vector2(0, 372);
         sub.Color = Soft;
+        // A splash screen of a free game is where its ads would start; ours start in the menu, after the notice.
+        splash.AddComponent<SPLASH_ADS>();
         boot.splashe = Hidden(splash);
 
         var privacy = Cover(canvasObject, "Privacy", new Rgba(8, 10, 18, 235));
         var panel = privacy.AddComponent<MenuPanel>();
-        var box = Panel(privacy, "Box", Middle, Vector2.Zero, new Vector2(760, 520), new Rgba(22, 28, 40, 250));
+        var box = Panel(privacy, "Box", Middle, Vector2.Zero, new Vector2(760, 600), new Rgba(22, 28, 40, 250));
         Panel(box, "Accent", Top, Vector2.Zero, new Vector2(760, 8), Yellow);
         Label(box, "Title", "YOUR PRIVACY", 40, new Vector2(0, 28), new Vector2(760, 56), bold: true).Color = Yellow;
         var text = Label(box, "Notice", content.PrivacyText, 21, new Vector2(50, 96), new Vector2(660, 290), TextAnchor.UpperLeft);
@@ -53,6 +56,14 @@ public static class BootScene
         var accept = Button(box, "Agree", Bottom, new Vector2(150, -36), new Vector2(300, 80), "ACCEPT", Green, me, nameof(BootScreen.Agree));
         var policyOperation = boot switch { Splash => nameof(Splash.Pivacy_policy), _ => nameof(Taxi_Splash.policy) };
         Button(box, "PolicyLink", Bottom, new Vector2(-170, -36), new Vector2(300, 80), "READ THE POLICY", Slate, me, policyOperation, labelSize: 24);
+        // The player's two choices, remembered from here on; the menu's settings offer them again.
+        var choices = box.AddComponent<PrivacyChoices>();
+        choices.statisticsLabel = Button(box, "StatisticsSwitch", TopLeft, new Vector2(50, 400), new Vector2(320, 60), "", Blue, box,
+            nameof(PrivacyChoices.ToggleUsageStatistics), labelSize: 22).SceneObject.FindChild("Label")!.GetComponent<UiText>();
+        choices.adsLabel = Button(box, "AdsSwitch", TopLeft, new Vector2(390, 400), new Vector2(320, 60), "", Blue, box,
+            nameof(PrivacyChoices.ToggleAds), labelSize: 22).SceneObject.FindChild("Label")!.GetComponent<UiText>();
+        choices.statisticsPrefix = "SHARE STATISTICS: ";
+        choices.adsPrefix = "SHOW ADS: ";
         panel.First = accept;
         boot.Privacy = Hidden(privacy);
 

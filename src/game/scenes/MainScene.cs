@@ -91,6 +91,7 @@ public static partial class MainScene
         foreach (var p in menu.MainMenuPannels) p.SetActive(false);
 
         BuildPopups(canvasObject, manager, script, content);
+        BuildAdsAndAnalytics(scene, canvasObject, manager, content);
         Navigator(canvasObject);
         MenuSounds.Add(canvasObject, menu._soundsList);
     }

@@ -131,8 +131,8 @@ public static class SettingsScreen
         Row(game, PlayerSettings.PauseOnFocusLoss, 0);
         Row(game, PlayerSettings.SpeedUnit, 1);
         Row(game, PlayerSettings.RouteTrail, 2);
-        p.statisticsText = Toggle(game, "Statistics", "SHARE USAGE STATISTICS", 3, nameof(SettingsPanel.ToggleUsageStatistics));
-        p.adsText = Toggle(game, "Ads", "SHOW ADS", 4, nameof(SettingsPanel.ToggleAds));
+        p.statisticsText = Toggle(game, "StatisticsSwitch", "SHARE USAGE STATISTICS", 3, nameof(SettingsPanel.ToggleUsageStatistics));
+        p.adsText = Toggle(game, "AdsSwitch", "SHOW ADS", 4, nameof(SettingsPanel.ToggleAds));
         Action(game, "ResetProgress", "RESET PROGRESS…", 5, nameof(SettingsPanel.AskResetProgress), Red);
 
         p.message = Label(box, "Message", "", 20, new Vector2(40, 548), new Vector2(1040, 30));

@@ -42,8 +42,8 @@ public static class TestAdsCallingScene
         [
             ("Load interstitial", nameof(TestAdsCalling.LoadInterstitial), Blue),
             ("Show interstitial", nameof(TestAdsCalling.ShowInterstitial), Blue),
-            ("Load video", nameof(TestAdsCalling.LoadVideo), Grey),
-            ("Show video", nameof(TestAdsCalling.ShowVideo), Grey),
+            ("Load video (none offered)", nameof(TestAdsCalling.LoadVideo), Grey),
+            ("Show video (none offered)", nameof(TestAdsCalling.ShowVideo), Grey),
             ("Load rewarded video", nameof(TestAdsCalling.LoadRewarded), Green),
             ("Watch video: +100 cash", nameof(TestAdsCalling.GiveCoinsWithVideo), Green),
         ];

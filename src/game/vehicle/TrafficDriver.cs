@@ -10,6 +10,7 @@ namespace Zanty.Game.Vehicle;
 /// looks ahead along the loop: three rays (both sides and the middle of its lane) follow the next stretches of the
 /// path far enough to stop from its speed, and any car, taxi or walker in that lane sets how fast it may go, so it
 /// brakes smoothly to stop <see cref="StopGap"/> short, waits, and moves off again once the way is clear.
+/// It stops before a junction whose lights show it red (or amber, when it can stop comfortably), and goes on at green.
 /// Static scenery does not stop it (the loop keeps to the road). Touched by the player's car, it gives way: its body
 /// turns dynamic and is pushed like any other car, and once it has come to rest with the player gone it picks its
 /// lane up again.
@@ -145,6 +146,24 @@ public sealed class TrafficDriver : Behaviour
                     if (along < 0 || along > span) continue;
                     if (MathF.Abs(Vector3.Dot(rel, side)) > HalfWidth + 0.7f) continue;
                     float g = travelled + along - FrontOffset;
+                    if (g < best) { best = g; trafficAhead = null; }
+                }
+            }
+            if (street != null)
+            {
+                foreach (var signal in street.Signals)
+                {
+                    float entry = signal.Entry(from, dir, span);
+                    if (entry < 0) continue;
+                    var light = signal.For(dir);
+                    if (light == SignalLight.Green) continue;
+                    // Stops with its bumper just short of the box (its edge is the far side of the crossing).
+                    float line = travelled + entry - FrontOffset - 0.5f;
+                    if (line < -0.5f) continue; // already over the line: it clears the junction
+                    // Amber: it goes on when it could not stop comfortably; red: when it could not stop at all.
+                    float brake = light == SignalLight.Amber ? ComfortBrake : MaxBrake;
+                    if (speed * speed / (2 * brake) > MathF.Max(0, line) + 0.3f) continue;
+                    float g = line + StopGap;
                     if (g < best) { best = g; trafficAhead = null; }
                 }
             }

@@ -59,12 +59,15 @@ public sealed class AnalyticsService : IRuntimeSystem
         log?.Info("Analytics: " + what + "; no further events are kept this run");
     }
 
-    /// <summary>The runtime's service; the first ask installs one writing to the data folder (or keeping nothing without one).</summary>
+    /// <summary>
+    /// The runtime's service; the first ask installs one writing to the data folder (or keeping nothing without one,
+    /// or when another copy of the game holds the folder: one game writes a data folder at a time).
+    /// </summary>
     public static AnalyticsService For(Runtime runtime) => runtime.GetService<AnalyticsService>() ?? Install(runtime);
 
     public static AnalyticsService Install(Runtime runtime, IAnalyticsSink? sink = null)
     {
-        sink ??= runtime.DataFolderPath is { } folder ? new JsonLinesSink(Path.Combine(folder, FolderName)) : null;
+        sink ??= runtime.DataFolderPath is { } folder && !runtime.Prefs.IsReadOnly ? new JsonLinesSink(Path.Combine(folder, FolderName)) : null;
         var service = new AnalyticsService(sink, runtime.Log);
         runtime.AddSystem(service);
         runtime.SetService(service);

@@ -84,11 +84,15 @@ public sealed class Animator : Behaviour
     protected internal override void OnLateFrame()
     {
         StateTime += Time.DeltaTime * Speed;
-        foreach (var rule in rules)
+        // Index loops: this runs every frame, and an enumerator over a read-only list would allocate.
+        for (int r = 0; r < rules.Count; r++)
         {
+            var rule = rules[r];
             if (rule.To == currentState || (rule.From != null && rule.From != currentState) || !Holds(rule)) continue;
-            foreach (var c in rule.Conditions)
+            var conditions = rule.Conditions;
+            for (int k = 0; k < conditions.Count; k++)
             {
+                var c = conditions[k];
                 int i = Find(c.Parameter);
                 if (i >= 0 && parameters[i].Kind == AnimatorParameterKind.Trigger) Values[i].Bool = false;
             }
@@ -99,8 +103,10 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorRule rule)
     {
-        foreach (var c in rule.Conditions)
+        var conditions = rule.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = Find(c.Parameter);
             if (i < 0) return false;
             var p = parameters[i];

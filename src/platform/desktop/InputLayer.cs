@@ -33,6 +33,11 @@ public sealed class InputLayer : IDesktopLayer
 
     public bool SampleDevices { get; set; } = true;
 
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private QuickClicks? quickClicks;
+    private bool quickClicksTried;
+    private readonly bool[] wasDown = new bool[3], pending = new bool[3];
+
     public void BeforeFrame(Runtime runtime, int windowWidth, int windowHeight)
     {
         var input = InputState.Install(runtime);
@@ -43,11 +48,45 @@ public sealed class InputLayer : IDesktopLayer
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (KeyOf.TryGetValue(code, out var tapped) && !next[tapped]) input.Tap(tapped);
         next.PointerPosition = GetMousePosition();
-        next.Pointer[0] = IsMouseButtonDown(MouseButton.Left);
-        next.Pointer[1] = IsMouseButtonDown(MouseButton.Right);
-        next.Pointer[2] = IsMouseButtonDown(MouseButton.Middle);
+        SamplePointerButtons(input, windowWidth, windowHeight);
         next.Wheel = GetMouseWheelMove();
         for (int i = 0; i < RawInput.PadSlots; i++) SamplePad(i, next.Pads[i]);
+    }
+
+    /// <summary>
+    /// The mouse buttons as the window reads them, plus clicks whose press and release both fell between two frames
+    /// (the window reads those as never pressed): the server's raw presses show them, and each becomes a one-frame
+    /// tap. A raw press the window has not seen yet may only be late, so it waits one frame before it counts.
+    /// </summary>
+    private void SamplePointerButtons(InputState input, int windowWidth, int windowHeight)
+    {
+        if (!quickClicksTried)
+        {
+            quickClicksTried = true;
+            quickClicks = QuickClicks.TryOpen();
+        }
+        Span<bool> pressed = stackalloc bool[3];
+        quickClicks?.Drain(pressed);
+        var at = input.Next.PointerPosition;
+        bool ours = IsWindowFocused() && at.X >= 0 && at.Y >= 0 && at.X < windowWidth && at.Y < windowHeight;
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            bool down = IsMouseButtonDown(Buttons[b]);
+            input.Next.Pointer[b] = down;
+            if (pending[b] && !down && !wasDown[b])
+            {
+                input.TapPointer(b);
+                pending[b] = false;
+            }
+            else pending[b] = pressed[b] && ours && !down && !wasDown[b];
+            wasDown[b] = down;
+        }
+    }
+
+    public void Shutdown()
+    {
+        quickClicks?.Dispose();
+        quickClicks = null;
     }
 
     private void SamplePad(int slot, PadState pad)

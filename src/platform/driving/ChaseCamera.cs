@@ -14,7 +14,7 @@ namespace Zanty.Platform.Driving;
 /// further ahead with speed (<see cref="SpeedLookAhead"/> seconds of travel).</para>
 /// <para>With a physics world, a sphere of <see cref="Radius"/> is swept from above the target to the camera's place;
 /// anything in between (a building, a tree, a wall) pulls the camera in front of it at once, and it eases back out
-/// at <see cref="ReturnSharpness"/> when the way clears. <see cref="Shake"/> adds a short decaying tremble.</para>
+/// at <see cref="ReturnSharpness"/> when the way clears, rising a little the closer it is pulled. <see cref="Shake"/> adds a short decaying tremble.</para>
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -41,6 +41,12 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Layers that block the camera.</summary>
     public int BlockMask = ~0;
     public float ReturnSharpness = 3f;
+
+    /// <summary>
+    /// How far the camera rises per metre it is pulled in, up to <see cref="MaxLift"/> metres: pulled in close behind
+    /// the car it looks down over the roof rather than into it.
+    /// </summary>
+    public float LiftPerMetre = 0.3f, MaxLift = 2f;
 
     private Vector3 heading, lastHeadingGoal, lastDesired, lastTargetPos, eased;
     private float pulled;
@@ -136,7 +142,14 @@ public sealed class ChaseCamera : Behaviour
         pulled = Math.Clamp(MathF.Max(pulled, full - free), 0, full);
         float reach = full - pulled;
         if (Blocked) reach = MathF.Min(reach, free);
-        return pivot + dir * reach;
+        var at = pivot + dir * reach;
+        float lift = MathF.Min(MaxLift, (full - reach) * LiftPerMetre);
+        if (lift > 1e-3f)
+        {
+            if (world.SphereCast(at, Radius, Vector3.UnitY, lift, out var above, ignore, BlockMask)) lift = MathF.Max(0, above.Distance - 0.05f);
+            at += Vector3.UnitY * lift;
+        }
+        return at;
     }
 
     /// <summary>

@@ -23,13 +23,20 @@ public static class OperationBinder
             return null;
         });
 
+    // The invoker of each operation and its parameter's type, made once: a call allocates nothing of its own.
+    private static readonly ConcurrentDictionary<MethodInfo, (MethodInvoker Invoker, Type? Parameter)> Invokers = new();
+
     /// <summary>Calls the named operation; false when the type has no such operation.</summary>
     public static bool TryCall(object target, string name, object? argument, bool hasArgument)
     {
         var m = Find(target.GetType(), name, hasArgument ? 1 : 0);
-        if (m == null && !hasArgument) return false;
         if (m == null) return false;
-        var result = hasArgument ? m.Invoke(target, [Convert(argument, m.GetParameters()[0].ParameterType)]) : m.Invoke(target, null);
+        var (invoker, parameter) = Invokers.GetOrAdd(m, static m =>
+        {
+            var ps = m.GetParameters();
+            return (MethodInvoker.Create(m), ps.Length == 1 ? ps[0].ParameterType : null);
+        });
+        var result = hasArgument ? invoker.Invoke(target, Convert(argument, parameter!)) : invoker.Invoke(target);
         if (result is System.Collections.IEnumerator routine && target is Behaviour b) b.StartRoutine(routine);
         return true;
     }

@@ -46,10 +46,13 @@ public sealed class SceneEvent
 
     public void Fire()
     {
-        foreach (var call in calls.ToArray()) FireOne(call);
-        foreach (var l in listeners.ToArray())
+        // Copies, as a call may change the lists; pooled, so firing allocates nothing of its own.
+        using (var fired = new Snapshot<SceneCall>(calls))
+            for (int i = 0; i < fired.Count; i++) FireOne(fired[i]);
+        using var heard = new Snapshot<Action>(listeners);
+        for (int i = 0; i < heard.Count; i++)
         {
-            try { l(); }
+            try { heard[i](); }
             catch (Exception e) { Report(null, "listener", e); }
         }
     }
@@ -67,8 +70,10 @@ public sealed class SceneEvent
             target.SetActive(on);
             return;
         }
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (OperationBinder.Find(c.GetType(), call.Operation, call.HasArgument ? 1 : 0) == null) continue;
             try
             {

@@ -89,6 +89,21 @@ public sealed class JsonLinesSinkTests : IDisposable
         Assert.Equal(4, sink.Dropped);
     }
 
+    // A second copy of the game on the same data folder writes no events beside the first one's.
+    [Fact]
+    public void A_game_on_a_folder_another_copy_holds_keeps_no_events_file()
+    {
+        var options = () => new RuntimeOptions { DataFolder = folder, TakeDataFolder = true };
+        var first = new HeadlessHost(options());
+        var second = new HeadlessHost(options());
+        var kept = AnalyticsService.Install(first.Runtime).Sink;
+        Assert.IsType<JsonLinesSink>(kept);
+        Assert.Null(AnalyticsService.Install(second.Runtime).Sink);
+        ((JsonLinesSink)kept).Dispose();
+        second.Runtime.Shutdown();
+        first.Runtime.Shutdown();
+    }
+
     [Fact]
     public void The_background_writer_writes_what_was_queued_and_dispose_finishes_it()
     {

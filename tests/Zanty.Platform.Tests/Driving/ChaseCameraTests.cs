@@ -54,7 +54,8 @@ public class ChaseCameraTests
 
     /// <summary>
     /// A car stands facing -Z with the camera 6 m behind it; a box of the given height stands 4 m behind the car.
-    /// A wall between them pulls the camera in front of the wall; a low post under the line of sight leaves it be.
+    /// A wall between them pulls the camera in front of the wall, and up a little; a low post under the line of sight
+    /// leaves it be.
     /// </summary>
     [Theory]
     [InlineData(6f, true)]
@@ -81,6 +82,9 @@ public class ChaseCameraTests
             // In front of the wall's near face, with the sphere's room to spare, and never inside it.
             Assert.InRange(at.Z, 1f, 3.8f - chase.Radius + 0.06f);
             Assert.True(Vector3.Distance(at, car.Transform.Position) >= chase.MinDistance - 1e-3f);
+            // Pulled in, it rises above the line from the car to its usual place, to look down over the roof.
+            float onTheLine = car.Transform.Position.Y + chase.LookHeight + at.Z * (chase.Height - chase.LookHeight) / chase.Distance;
+            Assert.InRange(at.Y - onTheLine, 0.3f, chase.MaxLift);
         }
         else Assert.InRange(at.Z, 5.9f, 6.1f);
     }

@@ -1,4 +1,5 @@
 using Zanty.Game.Cutscenes;
+using Zanty.Game.Level;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
 using Zanty.Platform.UI;
@@ -46,6 +47,10 @@ public class PhoneCallTests
         Assert.Equal(scene, call.GetType().Name);
         Assert.Empty(w.Taxis);
         Assert.Equal(2f, w.Time.TimeScale);
+        // The level's clock has nothing to show yet: it stays off the letterbox until play.
+        var clock = Zanty_GamePannels.instance!;
+        Assert.False(clock.Timer!.SceneObject.ActiveInHierarchy);
+        Assert.False(clock.GetComponent<UiImage>()!.Enabled);
 
         double from;
         if (ringsOn is { } rings)
@@ -69,8 +74,49 @@ public class PhoneCallTests
         // The fade puts the scene away and clears.
         w.Until(() => !call.fadeInOut.ActiveSelf, 3);
         Assert.False(call.SceneObject.ActiveSelf);
+        Assert.True(clock.Timer.SceneObject.ActiveInHierarchy);
+        Assert.True(clock.GetComponent<UiImage>()!.Enabled);
         w.AssertControlsCome();
         Assert.Equal(1, call.HandBacks);
+    }
+
+    public static TheoryData<int> CallLevels => new(Enumerable.Range(2, 8));
+
+    // At 30 frames a second, the slowest the game is played at: every line is typed out in full and stands whole
+    // for a second of real time (two of game time at the scenes' time scale of 2) before its scene takes it away;
+    // the phone's screen shows only once the call connects.
+    [Theory, MemberData(nameof(CallLevels))]
+    public void Every_line_of_every_call_stands_complete_before_it_goes(int level)
+    {
+        const double frame = 1.0 / 30.0;
+        var w = new StoryWorld(level);
+        var call = w.Call;
+        var lines = call.SceneObject.GetComponentsInChildren<AutoType>(includeInactive: true);
+        var full = lines.ToDictionary(l => l, l => l.GetComponent<UiText>()!.Text);
+        var screen = call.GetComponentInChildren<callpannel>(includeInactive: true);
+        var completeAt = new Dictionary<AutoType, double>();
+        var gone = new HashSet<AutoType>();
+        bool answered = false;
+        for (int i = 0; i < 60 * 30 && call.HandBacks == 0; i++)
+        {
+            if (!answered && call.AnswerButton is { } button)
+            {
+                Assert.False(screen?.SceneObject.ActiveInHierarchy ?? false, "the phone's screen showed before the call connected");
+                button.GetComponent<UiButton>()!.OnClick.Fire();
+                answered = true;
+            }
+            w.Host.Step(1, frame);
+            foreach (var line in lines)
+            {
+                bool shown = line.SceneObject.ActiveInHierarchy;
+                if (shown && !line.IsTyping && !completeAt.ContainsKey(line)) completeAt[line] = w.Time.NowPrecise;
+                if (shown || !completeAt.TryGetValue(line, out var at) || !gone.Add(line)) continue;
+                Assert.Equal(full[line], line.GetComponent<UiText>()!.Text);
+                Assert.True(w.Time.NowPrecise - at >= 2.0, $"'{full[line]}' stood whole for {w.Time.NowPrecise - at:0.00} s of game time");
+            }
+        }
+        Assert.Equal(1, call.HandBacks);
+        Assert.Equal(lines.Count, gone.Count);
     }
 
     [Fact]

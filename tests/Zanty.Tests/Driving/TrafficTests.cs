@@ -136,6 +136,60 @@ public sealed class TrafficTests
         Assert.True(MathF.Abs(road.Car.Transform.Position.Y) < 0.05f, "back on the road, upright");
     }
 
+    /// <summary>
+    /// A junction with lights 60 m down the lane (its box from 60 to 80 m). The light turns to <paramref name="light"/>
+    /// when the bumper is <paramref name="metresBefore"/> short of the box: the car stops before it unless it is
+    /// too close to stop, and a stopped car drives on at green.
+    /// </summary>
+    [Theory]
+    [InlineData(SignalLight.Red, 60f, true)]
+    [InlineData(SignalLight.Amber, 30f, true)]
+    [InlineData(SignalLight.Amber, 3f, false)]
+    [InlineData(SignalLight.Red, 1f, false)]
+    public void A_traffic_car_stops_at_a_red_or_amber_light_it_can_stop_for_and_drives_on_at_green(SignalLight light, float metresBefore, bool stops)
+    {
+        var road = new Road();
+        var signal = new StreetSignal(new Vector3(-10, 0, -80), new Vector3(10, 0, -60)) { AlongZ = SignalLight.Green };
+        road.Street.Signals.Add(signal);
+        float furthest = 0;
+        road.Run(25, () =>
+        {
+            if (road.Bumper >= 60 - metresBefore) signal.AlongZ = light;
+            if (signal.AlongZ != SignalLight.Green && road.Bumper < 60) furthest = MathF.Max(furthest, road.Bumper);
+        });
+        if (stops)
+        {
+            Assert.InRange(furthest, 58f, 60f);
+            Assert.Equal(0f, road.Driver.Speed);
+            signal.AlongZ = SignalLight.Green;
+            road.Run(8);
+            Assert.True(road.Bumper > 85f, "it drove on at green");
+        }
+        else Assert.True(road.Bumper > 85f, $"too close to stop, it cleared the junction (bumper at {road.Bumper:0} m, speed {road.Driver.Speed}, gap {road.Driver.Gap})");
+    }
+
+    /// <summary>Over a whole cycle a junction's lights never let both ways go at once, give each its green, and light the lens of what they show.</summary>
+    [Fact]
+    public void The_lights_give_each_way_its_turn_and_never_both_at_once()
+    {
+        var road = new Road();
+        var lights = road.Scene.CreateObject("Lights").AddComponent<TrafficSignals>();
+        var signal = new StreetSignal(new Vector3(-10, 0, -80), new Vector3(10, 0, -60));
+        var x = lights.MakeLamp(new(0, 3, 0), new(0, 2.7f, 0), new(0, 2.4f, 0), new(0.04f, 0.2f, 0.2f), Vector3.UnitX, alongX: true);
+        var z = lights.MakeLamp(new(0, 3, 1), new(0, 2.7f, 1), new(0, 2.4f, 1), new(0.2f, 0.2f, 0.04f), Vector3.UnitZ, alongX: false);
+        lights.Add(signal, 0f, [x, z]);
+        var seen = new HashSet<(SignalLight, SignalLight)>();
+        road.Run(lights.Cycle + 1, () =>
+        {
+            Assert.True(signal.AlongX == SignalLight.Red || signal.AlongZ == SignalLight.Red, $"{signal.AlongX} along x and {signal.AlongZ} along z");
+            seen.Add((signal.AlongX, signal.AlongZ));
+            Assert.Equal(signal.AlongX, x.Shown);
+            Assert.Equal(signal.AlongZ, z.Shown);
+            Assert.Equal(x.Slots[signal.AlongX switch { SignalLight.Red => 0, SignalLight.Amber => 1, _ => 2 }], x.Lens.Transform.Position);
+        });
+        Assert.Equal(5, seen.Count);
+    }
+
     /// <summary>A walker's loop crosses a 8 m wide road on a crossing; the player's car stands on the crossing, then leaves.</summary>
     [Fact]
     public void A_walker_waits_at_the_kerb_while_a_car_is_on_the_crossing_and_crosses_once_it_has_gone()

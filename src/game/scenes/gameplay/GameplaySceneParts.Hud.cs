@@ -149,6 +149,7 @@ public static partial class GameplaySceneParts
         // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
         var recovery = manager.AddComponent<TaxiRecovery>();
         recovery.manager = m;
+        // Its label is the longest of the buttons here: a wider button keeps it inside.
         Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(190, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));
         Button(controls, "HelpButton", Bottom, new Vector2(0, -24), new Vector2(150, 56), "HELP (F1)", "Help", new Rgba(70, 80, 96))

@@ -69,6 +69,8 @@ public static partial class GameplaySceneParts
         chase.Height = 3.4f;
         chase.LookAhead = 6f;
         chase.LookHeight = 1.1f;
+        // A passenger walking past behind the taxi (or riding at its door) does not pull the camera in.
+        chase.BlockMask = ~(1 << LastScene.PassengerLayer);
         var view = cameraObject.AddComponent<Settings.ChaseCameraSettings>();
         view.baseDistance = chase.Distance;
         view.baseHeight = chase.Height;

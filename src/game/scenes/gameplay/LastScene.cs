@@ -56,7 +56,7 @@ public static class LastScene
             ArrowPiece = ZonePrefabs.ArrowPiece(),
         };
         var manager = GameplaySceneParts.Build(scene, templates, ground.Place, setup.Levels);
-        StoryScenes.Build(scene, manager, ground.Place, setup.Levels);
+        StoryScenes.Build(scene, manager, ground.Place, setup.Levels, ground.Street);
         // The job passengers cross the road to the taxi: the traffic watches for them as for the city's walkers.
         if (ground.Street != null)
             foreach (var p in runtime.FindComponents<PassangerController>(includeInactive: true)) ground.Street.Walkers.Add(p.Transform);

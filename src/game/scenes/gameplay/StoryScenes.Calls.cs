@@ -22,7 +22,7 @@ public static partial class StoryScenes
         s.CallButton = Answer(stage, "Omar");
         (s.PassangerText, s.DriverText) = Lines(stage, "Omar",
             "Hi, it's Omar! I'm at the market with heavy bags. Can you come and get me?",
-            "Sure thing, Omar! I'm just down the road. Watch for the yellow taxi.");
+            "Sure thing, Omar! Watch for the yellow taxi.");
         s.fadeInOut = stage.Fade();
         s.audiosource = stage.Ring();
         // The driver stands on his path until the scene's last beat lets him walk to the door.
@@ -95,10 +95,10 @@ public static partial class StoryScenes
         s.Driver = Driver(stage, start, path: ToTheDoor(start));
         stage.Camera("DriverView", start.P(6.5f, -6f, 1.9f), start.P(1.6f, -2f, 1.2f), true, glideTo: start.P(4.2f, -7.5f, 1.5f), glide: 30f);
         var screen = PhoneScreen(stage, "AISHA");
-        s.CallButton = Answer(stage, "Aisha", (m.SceneObject, nameof(Zanty_GameManager.CallPick)), (screen.SceneObject, nameof(callpannel.Calling)));
+        s.CallButton = Answer(stage, "Aisha", [(m.SceneObject, nameof(Zanty_GameManager.CallPick), null), .. Connect(screen)]);
         (s.PassangerText, s.DriverText) = Lines(stage, "Aisha",
             "Hi, this is Aisha! I'm just west of you and I have a train to catch.",
-            "Hi Aisha! Don't worry, we'll get you there in time. Coming now!");
+            "Hi Aisha! Coming now, we'll make it!");
         s.fadeInOut = stage.Fade();
         s.audiosource = stage.Ring();
         stage.At(1f).Add(stage.Root, nameof(CutScene4.StartAnim));
@@ -112,7 +112,7 @@ public static partial class StoryScenes
         s.Driver = Driver(stage, start);
         stage.Camera("DriverView", start.P(7f, -6.5f, 1.8f), start.P(2f, -2.2f, 1.0f), true, glideTo: start.P(6f, -5.6f, 1.7f), glide: 26f);
         var screen = PhoneScreen(stage, "LEO");
-        s.CallButton = Answer(stage, "Leo", (m.SceneObject, nameof(Zanty_GameManager.CallPick)), (screen.SceneObject, nameof(callpannel.Calling)));
+        s.CallButton = Answer(stage, "Leo", [(m.SceneObject, nameof(Zanty_GameManager.CallPick), null), .. Connect(screen)]);
         (s.PassangerText, s.DriverText) = Lines(stage, "Leo",
             "It's Leo again! It's pouring and I forgot my umbrella. Can you hurry?",
             "Hang on, Leo! Wipers on, I'm on my way.");
@@ -131,8 +131,9 @@ public static partial class StoryScenes
         var walkFrom = fare.Spawn.P(0.5f, -9f);
         s.Passanger = stage.Actor("Passanger", fare.Look, walkFrom, fare.Spawn.Right * -1f, 1.3f, fare.Spawn.P(0.2f, -1.1f));
         s.Passanger1 = stage.Actor("Passanger1", PassengerPrefabs.Looks[8], fare.Spawn.P(0f, 0.6f), fare.Spawn.Forward - fare.Spawn.Right);
-        s.PassangerCamera = stage.Camera("PassangerCamera", fare.Spawn.P(4.4f, 2.2f, 1.7f), fare.Spawn.P(0f, -1.2f, 1.3f), false,
-            glideTo: fare.Spawn.P(3.6f, 1.2f, 1.6f), glide: 16f);
+        // Framed between the two friends, so Mia on the phone and Grace arriving beside her share the picture.
+        s.PassangerCamera = stage.Camera("PassangerCamera", fare.Spawn.P(4.6f, 1.6f, 1.7f), fare.Spawn.P(0.1f, -0.3f, 1.25f), false,
+            glideTo: fare.Spawn.P(3.8f, 0.8f, 1.6f), glide: 16f);
         s.CallButton = Answer(stage, "Mia");
         (s.PassangerText, s.DriverText) = Lines(stage, "Mia",
             "Hi, it's Mia! My friend Grace has a job interview. Can you drive her?",
@@ -152,13 +153,13 @@ public static partial class StoryScenes
         var screen = PhoneScreen(stage, "IVAN");
         (s.PassangerText, s.DriverText) = Lines(stage, "Ivan",
             "Ivan here! Your engine sounded rough last time. Get the oil changed!",
-            "Good idea, Ivan. I'll pick you up first, then fresh oil for the taxi.");
+            "Good idea, Ivan! You first, then fresh oil.");
         s.fadeInOut = stage.Fade();
         // One ring as the scene opens; the phone picks up by itself.
         s.audiosource = stage.Ring(loop: false);
         s.audiosource.PlayOnEnable = true;
         stage.At(1.5f).Add(stage.Root, nameof(CutScene7.StartAnim)).Add(m.SceneObject, nameof(Zanty_GameManager.CallPick))
-            .Add(screen.SceneObject, nameof(callpannel.Calling));
+            .Add(screen.SceneObject, "SetActive", true).Add(screen.SceneObject, nameof(callpannel.Calling));
         return s;
     }
 
@@ -171,10 +172,10 @@ public static partial class StoryScenes
         var boyLook = new PersonLook("Boy", 0.62f, 0.9f, fare.Look.Skin, new Rgba(60, 170, 230), new Rgba(40, 40, 60), fare.Look.Hair, HairStyle.Short, HatStyle.Cap, new Rgba(230, 60, 50));
         s.Boy = stage.Actor("Boy", boyLook, fare.Spawn.P(0.3f, 0.9f), fare.Spawn.Forward);
         s.Boy.AddComponent<PassangerCutScene>();
-        stage.Camera("FareView", fare.Spawn.P(6f, 2.2f, 1.7f), fare.Spawn.P(0f, 0.45f, 0.6f), true, glideTo: fare.Spawn.P(4.6f, 1.2f, 1.5f), glide: 30f);
+        stage.Camera("FareView", fare.Spawn.P(4f, 1.4f, 1.5f), fare.Spawn.P(0f, 0.45f, 0.95f), true, glideTo: fare.Spawn.P(3f, 0.8f, 1.35f), glide: 30f);
         (s.PassangerText, s.DriverText) = Lines(stage, "Aisha",
             "It's Aisha! Tonight's the big night, and my brother wants to say hi!",
-            "Hi to you both! Get your party shoes on, I'm coming to get you.");
+            "Hi, you two! Shoes on, I'm coming for you.");
         s.fadeInOut = stage.Fade();
         s.audiosource = stage.Ring(loop: false);
         s.audiosource.PlayOnEnable = true;
@@ -206,6 +207,7 @@ public static partial class StoryScenes
         mover.Points.Add(driveTo);
         mover.Speed = 6f;
         mover.TurnSpeed = 90f;
+        stage.OnTheStreet.Add(o.Transform);
         return o;
     }
 }

@@ -22,11 +22,12 @@ public static partial class StoryScenes
     /// driver on the phone by his taxi, then, as the camera rig switches views, Leo waiting on the pavement.
     /// The manager ends it 13 s of game time after the start.
     /// </summary>
-    private static void StageOpening(Scene scene, Zanty_GameManager m, Pose start, Fare fare)
+    private static void StageOpening(Scene scene, Zanty_GameManager m, List<StoryStage> stages, SceneObject? clock, Pose start, Fare fare)
     {
         var opening = m.Cut_Scene_New!;
         var stage = new StoryStage(scene, "Staging", opening);
-        stage.HideWhileShowing(m.StartButton);
+        stages.Add(stage);
+        stage.HideWhileShowing(clock, m.StartButton);
         var driver = Driver(stage, start);
         driver.GetComponent<Animator>()!.SetInteger("state", 5);
         var leo = Fare_(stage, fare);
@@ -59,7 +60,7 @@ public static partial class StoryScenes
     /// the taxi while a crossing guard sees two children and their mother over the road. It belongs to level 1's
     /// scenery, so it is armed in level 1 only.
     /// </summary>
-    private static Cut_Scene_Script? StageRoad(Scene scene, Zanty_GameManager m, SceneObject? spot)
+    private static Cut_Scene_Script? StageRoad(Scene scene, Zanty_GameManager m, List<StoryStage> stages, SceneObject? spot)
     {
         var levelObjects = scene.AllObjects().Select(o => o.GetComponent<Level_Objects>()).FirstOrDefault(l => l != null);
         var hud = scene.AllObjects().Select(o => o.GetComponent<GameplayLinks>()).FirstOrDefault(l => l != null)?.SceneObject;
@@ -71,6 +72,7 @@ public static partial class StoryScenes
         Zebra(level, crossing);
 
         var stage = new StoryStage(scene, "CrossingScene", level);
+        stages.Add(stage);
         var guardLook = new PersonLook("Guard", 1.0f, 1.1f, new Rgba(196, 142, 100), new Rgba(250, 220, 30), new Rgba(30, 34, 60),
             new Rgba(30, 20, 15), HairStyle.Short, HatStyle.Cap, new Rgba(250, 220, 30));
         var guard = stage.Actor("Guard", guardLook, crossing.P(0f, 11f), -crossing.Right, 1.4f, crossing.P(0f, 2f));
@@ -82,9 +84,10 @@ public static partial class StoryScenes
         var kid2 = Walker(stage, "Child2", new PersonLook("Child2", 0.56f, 0.95f, new Rgba(150, 100, 66), new Rgba(60, 170, 230), new Rgba(40, 40, 60),
             new Rgba(20, 15, 10), HairStyle.Short, HatStyle.Beanie, new Rgba(240, 120, 40)), crossing, 0.35f, 0.4f, 1.5f);
 
-        stage.Camera("CrossingCamera", crossing.P(-10f, 12f, 2.6f), crossing.P(6f, -3f, 0.8f), true, glideTo: crossing.P(-8f, 9f, 2.2f), glide: Cut_Scene_Script.Length, fov: 58f);
-        var first = stage.Line("GuardLine", "CROSSING GUARD", "Hold on there, driver! Little ones crossing.", 196, PassengerColour);
-        var second = stage.Line("KidsLine", "CHILDREN", "Thank you, taxi driver!", 88, DriverColour);
+        // Aimed a little below the road, so the crossing stands above the dialogue lines.
+        stage.Camera("CrossingCamera", crossing.P(-10f, 12f, 2.6f), crossing.P(6f, -3f, -1.2f), true, glideTo: crossing.P(-8f, 9f, 2.2f), glide: Cut_Scene_Script.Length, fov: 58f);
+        var first = stage.Line("GuardLine", "CROSSING GUARD", "Hold on there, driver! Little ones crossing.", 88, PassengerColour);
+        var second = stage.Line("KidsLine", "CHILDREN", "Thank you, taxi driver!", 196, DriverColour);
         SkipHint(stage);
 
         stage.At(0f).Add(mum, nameof(PassangerCutScene.waitAnim), 2f).Add(kid1, nameof(PassangerCutScene.waitAnim), 2f).Add(kid2, nameof(PassangerCutScene.waitAnim), 2f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zanty.Game.Cutscenes;
 using Zanty.Game.Level;
 using Zanty.Game.Scenes.Prefabs;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
@@ -27,8 +28,10 @@ public static partial class StoryScenes
     /// Stages the scenes into the gameplay scene being built. <paramref name="place"/> finds the city's named
     /// places; the catalogue says where each level's first fare waits.
     /// </summary>
-    public static void Build(Scene scene, Zanty_GameManager m, Func<string, SceneObject?> place, LevelCatalogue catalogue)
+    public static void Build(Scene scene, Zanty_GameManager m, Func<string, SceneObject?> place, LevelCatalogue catalogue, StreetUsers? street = null)
     {
+        var stages = new List<StoryStage>();
+        var clock = scene.AllObjects().Select(o => o.GetComponent<Zanty_GamePannels>()).FirstOrDefault(p => p != null)?.SceneObject;
         var skip = m.GetComponent<CutSceneSkip>() ?? m.SceneObject.AddComponent<CutSceneSkip>();
         var start = Pose.Of(place(LevelCatalogue.StartPlace));
         var calls = new List<PhoneCallScene>();
@@ -39,7 +42,8 @@ public static partial class StoryScenes
             var job = catalogue.Levels[level].Jobs[0];
             var fare = new Fare(Pose.Of(place(job.Spawn)), Pose.Of(place(job.Pick)), PassengerPrefabs.Looks[job.Passenger % PassengerPrefabs.Looks.Count]);
             var stage = new StoryStage(scene, $"{name}_Level{level}");
-            stage.HideWhileShowing(m.StartButton);
+            stages.Add(stage);
+            stage.HideWhileShowing(clock, m.StartButton);
             var call = Stage(name, stage, start, fare, m);
             calls.Add(call);
             m.OpeningCalls[level] = stage.Root;
@@ -50,10 +54,13 @@ public static partial class StoryScenes
         if (m.Cut_Scene_New != null && catalogue.Levels.Count > 1 && catalogue.Levels[1].Jobs.Count > 0)
         {
             var job = catalogue.Levels[1].Jobs[0];
-            StageOpening(scene, m, start, new Fare(Pose.Of(place(job.Spawn)), Pose.Of(place(job.Pick)), PassengerPrefabs.Looks[job.Passenger % PassengerPrefabs.Looks.Count]));
+            StageOpening(scene, m, stages, clock, start, new Fare(Pose.Of(place(job.Spawn)), Pose.Of(place(job.Pick)), PassengerPrefabs.Looks[job.Passenger % PassengerPrefabs.Looks.Count]));
         }
         var roadPlace = catalogue.Levels.Count > LevelCatalogue.RoadSceneLevel ? catalogue.Levels[LevelCatalogue.RoadSceneLevel].RoadScene : null;
-        skip.Roads = roadPlace != null && StageRoad(scene, m, place(roadPlace)) is { } road ? [road] : [];
+        skip.Roads = roadPlace != null && StageRoad(scene, m, stages, place(roadPlace)) is { } road ? [road] : [];
+        // The traffic stops for the scenes' people and cars on the road while a scene shows (it ignores hidden ones).
+        if (street != null)
+            foreach (var stage in stages) street.Walkers.AddRange(stage.OnTheStreet);
     }
 
     private static PhoneCallScene Stage(string name, StoryStage stage, Pose start, Fare fare, Zanty_GameManager m) => name switch
@@ -114,15 +121,20 @@ public static partial class StoryScenes
         stage.Actor(name, fare.Look, fare.Spawn.At, fare.Spawn.Forward);
 
     /// <summary>The answer button calls the scene's answer, then whatever else the scene wires to it.</summary>
-    private static SceneObject Answer(StoryStage stage, string caller, params (SceneObject Target, string Operation)[] calls)
+    private static SceneObject Answer(StoryStage stage, string caller, params (SceneObject Target, string Operation, object? Argument)[] calls)
     {
         var button = stage.CallButton(caller);
         button.OnClick.Add(stage.Root, "OnAcceptCall");
-        foreach (var (target, operation) in calls) button.OnClick.Add(target, operation);
+        foreach (var (target, operation, argument) in calls)
+            if (argument == null) button.OnClick.Add(target, operation);
+            else button.OnClick.Add(target, operation, argument);
         return button.SceneObject;
     }
 
-    /// <summary>The phone's screen, top right: who is calling, then "connected"; it closes itself.</summary>
+    /// <summary>
+    /// The phone's screen, top right: who is calling, then "connected"; it closes itself. Hidden until the call
+    /// connects (<see cref="Connect"/>).
+    /// </summary>
     private static callpannel PhoneScreen(StoryStage stage, string caller)
     {
         var panel = ScreenKit.Panel(stage.Canvas, "CallPanel", ScreenKit.TopRight, new Vector2(-24, 96), new Vector2(300, 120), new Rgba(20, 26, 36, 235));
@@ -134,8 +146,13 @@ public static partial class StoryScenes
         second.SceneObject.SetActive(false);
         var screen = panel.AddComponent<callpannel>();
         screen.texts = [first.SceneObject, second.SceneObject];
+        panel.SetActive(false);
         return screen;
     }
+
+    /// <summary>What connects the phone's screen: show it, then run its lines.</summary>
+    private static (SceneObject, string, object?)[] Connect(callpannel screen) =>
+        [(screen.SceneObject, "SetActive", true), (screen.SceneObject, nameof(callpannel.Calling), null)];
 
     /// <summary>The fare's line and the driver's reply.</summary>
     private static (SceneObject Fare, SceneObject Driver) Lines(StoryStage stage, string speaker, string fareLine, string driverLine) =>

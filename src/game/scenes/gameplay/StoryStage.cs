@@ -21,8 +21,12 @@ public sealed class StoryStage
     /// <summary>Cut scene cameras outrank the driving camera (and the zones' own shots) while they show.</summary>
     public const float CameraDepth = 10f;
 
-    /// <summary>Seconds of game time after each letter of a dialogue line.</summary>
-    public const float LetterPause = 0.08f;
+    /// <summary>
+    /// Seconds of game time after each letter of a dialogue line (a frame comes on top of it): a line of 70
+    /// letters types out in under 3 s at the scenes' time scale of 2, so it stands complete for a while before
+    /// the scene takes it away, also at 30 frames a second.
+    /// </summary>
+    public const float LetterPause = 0.04f;
 
     private static readonly Rgba LineColour = new(14, 18, 26, 225);
 
@@ -42,6 +46,9 @@ public sealed class StoryStage
     public SceneObject Root { get; }
     public SceneObject Canvas { get; }
     public EventTimeline Timeline { get; }
+
+    /// <summary>The scene's people and vehicles, which the street's traffic stops for while the scene shows.</summary>
+    public List<Transform> OnTheStreet { get; } = new();
 
     /// <summary>An animation event at <paramref name="time"/> seconds of game time after the scene began.</summary>
     public SceneEvent At(float time) => Timeline.At(time);
@@ -67,13 +74,16 @@ public sealed class StoryStage
         poses.Story = story;
         poses.Pose = pose;
         poses.Mover = mover;
+        OnTheStreet.Add(actor.Transform);
         return actor;
     }
 
     /// <summary>A parked car of the given look, a prop with no physics.</summary>
     public SceneObject Car(VehicleLook look, Vector3 at, Vector3 facing)
     {
-        return Scene.Runtime.Spawn(VehiclePrefabs.Display(look), at, Facing(facing), Root.Transform);
+        var car = Scene.Runtime.Spawn(VehiclePrefabs.Display(look), at, Facing(facing), Root.Transform);
+        OnTheStreet.Add(car.Transform);
+        return car;
     }
 
     /// <summary>A camera at <paramref name="at"/> looking at <paramref name="focus"/>, gliding to <paramref name="glideTo"/> when given.</summary>
@@ -143,9 +153,22 @@ public sealed class StoryStage
         return fade;
     }
 
-    /// <summary>Keeps the HUD objects given hidden while the scene shows.</summary>
-    public void HideWhileShowing(params SceneObject?[] hud) =>
-        Root.AddComponent<HideWhileShown>().Objects = hud.Where(o => o != null).Select(o => o!).ToArray();
+    /// <summary>
+    /// Keeps the HUD objects given hidden while the scene shows, and the clock with them: its labels go and its
+    /// backing is switched off (the clock's object carries the panels' behaviour, which must keep running).
+    /// </summary>
+    public void HideWhileShowing(SceneObject? clock, params SceneObject?[] hud)
+    {
+        var hide = Root.AddComponent<HideWhileShown>();
+        var objects = hud.Where(o => o != null).Select(o => o!).ToList();
+        if (clock != null)
+        {
+            foreach (var name in new[] { "TimeLabel", "Timer" })
+                if (clock.FindDescendant(name) is { } label) objects.Add(label);
+            hide.Quiet = clock.GetComponents<UiGraphic>().Cast<Behaviour>().ToArray();
+        }
+        hide.Objects = objects.ToArray();
+    }
 
     public static Quaternion Facing(Vector3 facing)
     {

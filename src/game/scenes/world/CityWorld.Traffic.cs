@@ -26,6 +26,7 @@ public sealed partial class CityWorld
         var parent = Root.CreateChild("Traffic");
         foreach (var poly in Model.NavPolygons)
             if (poly.Area == CityNavArea.Crossing) Street.Crossings.Add(poly.Vertices);
+        BuildSignals();
         var walkLoops = Model.WalkerLoops.ToList();
         for (int i = 0; i < PedestrianCount && walkLoops.Count > 0; i++)
         {
@@ -45,6 +46,21 @@ public sealed partial class CityWorld
             var loop = carLoops[i % carLoops.Count];
             int lap = i / carLoops.Count, laps = (TrafficCarCount + carLoops.Count - 1) / carLoops.Count;
             trafficCars.Add(TrafficCar(parent, i, loop.Points, loop.Points.Length * lap / laps, Street));
+        }
+    }
+
+    /// <summary>The junctions with traffic lights: each a signal the traffic stops at, run by one <see cref="TrafficSignals"/>.</summary>
+    private void BuildSignals()
+    {
+        var lights = Root.CreateChild("TrafficLights").AddComponent<TrafficSignals>();
+        for (int i = 0; i < Model.Signals.Count; i++)
+        {
+            var s = Model.Signals[i];
+            var signal = new StreetSignal(s.Min, s.Max);
+            Street.Signals.Add(signal);
+            var lamps = s.Heads.Select(h => lights.MakeLamp(h.Red, h.Amber, h.Green, h.LensSize, h.Facing, h.AlongX)).ToList();
+            // Neighbouring junctions change at different moments.
+            lights.Add(signal, i * 7.3f % lights.Cycle, lamps);
         }
     }
 
