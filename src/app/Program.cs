@@ -32,6 +32,8 @@ public static class Program
         if (options.BenchDraw)
             return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
 
+        // The city, the levels and the shared clips are read on a worker while the window opens.
+        GameContent.Preload();
         var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes }, switches);
         // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
         var layers = new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(runtime.Service<AdNetwork>()) };

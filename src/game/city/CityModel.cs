@@ -70,4 +70,12 @@ public sealed class CityModel
 
     /// <summary>Reads and builds the layout shipped with the game.</summary>
     public static CityModel LoadDefault() => Build(CityLayout.Load(CityLayout.DefaultPath));
+
+    private static readonly Lazy<CityModel> Shipped = new(LoadDefault);
+
+    /// <summary>
+    /// The shipped city, read and built once per process and shared by the menu, the gameplay scene and the tour
+    /// (scenes build from it and never change it).
+    /// </summary>
+    public static CityModel Default => Shipped.Value;
 }

@@ -15,7 +15,6 @@ namespace Zanty.Game.Scenes;
 
 public static partial class MainScene
 {
-    private static readonly Lazy<CityModel> City = new(CityModel.LoadDefault);
 
     /// <summary>The plaza block of the map the turntable stands on (column, row of the layout's grid), south of its fountain.</summary>
     private const int PlazaColumn = 9, PlazaRow = 5;
@@ -27,12 +26,12 @@ public static partial class MainScene
     /// </summary>
     private static MainMenu BuildShowroom(Scene scene, Zanty_mainmenu menu, FrontendContent content)
     {
-        var world = CityWorld.Build(scene, City.Value);
+        var world = CityWorld.Build(scene, CityModel.Default);
         scene.CreateObject("SkyLighting").AddComponent<SkyLighting>().Batches = world.Batches;
         var dusk = SkyLibrary.Get(SkyLibrary.Dusk);
         dusk.Apply(SceneLighting.Of(scene.Runtime));
 
-        var grid = new CityGrid(City.Value.Layout);
+        var grid = new CityGrid(CityModel.Default.Layout);
         var centre = new Vector3((grid.X0[PlazaColumn] + grid.X1(PlazaColumn)) / 2f, CityModel.PavementHeight,
             (grid.Z0[PlazaRow] + grid.Z1(PlazaRow)) / 2f + SouthOfFountain);
         var root = scene.CreateObject("Turntable", centre);

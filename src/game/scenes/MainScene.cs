@@ -29,7 +29,9 @@ public static partial class MainScene
     public const string VehicleSelectionName = MainMenuScript.VehicleSelectionScene;
     public const int LevelButtons = 10;
 
-    public static void Register(SceneRegistry scenes) => Register(scenes, FrontendContent.Default);
+    /// <summary>Registers the menu with the shipped content, read when the menu is built: a damaged file then shows the error screen.</summary>
+    public static void Register(SceneRegistry scenes) =>
+        scenes.Register(Name, scene => Build(scene, FrontendContent.Default, garageFirst: false));
 
     /// <summary>Registers the menu with <paramref name="content"/> (tests pass other prices).</summary>
     public static void Register(SceneRegistry scenes, FrontendContent content) =>

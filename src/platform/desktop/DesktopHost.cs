@@ -86,7 +86,10 @@ public sealed class DesktopHost
             // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
             runtime.App.ScreenWidth = Raylib.GetRenderWidth();
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
+            Mark("window open");
+            long built = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!StartFirstScene()) return 2;
+            firstBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
             var tape = options.RecordAudio == null ? null : (AudioSystem.Install(runtime).Tape = new AudioTape());
             Loop(renderer);
@@ -151,6 +154,7 @@ public sealed class DesktopHost
             TrackPacing();
 
             foreach (var l in layers) Call(l, "BeforeFrame", x => x.BeforeFrame(runtime, ww, wh));
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!guard.Run(() => FrameUnlessHeld(runtime, layers, Raylib.GetFrameTime()))) { failed = true; break; }
             foreach (var l in layers) Call(l, "AfterFrame", x => x.AfterFrame(runtime));
 
@@ -166,6 +170,8 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (shot) ClearScratch();
             if (options.Stats) ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+            if (options.StartupMarks)
+                MarkScene(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
     }
@@ -180,6 +186,38 @@ public sealed class DesktopHost
             if (l.HoldsGame) return false;
         runtime.Frame(frameTime);
         return true;
+    }
+
+    // ---- start-up marks ---------------------------------------------------------------------
+
+    private Scene? markedScene;
+    private double firstBuildMs;
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private void Mark(string what)
+    {
+        if (options.StartupMarks) Console.WriteLine($"startup: {what} at {SinceProcessStart():0} ms");
+    }
+
+    /// <summary>
+    /// After each drawn frame: a scene seen for the first time gets its mark, with the time its build took.
+    /// </summary>
+    private void MarkScene(double frameMs, double drawMs)
+    {
+        var scene = runtime.ActiveScene;
+        if (scene != null && scene != markedScene)
+        {
+            // A switch happens at the end of a frame, which then draws the new scene: that frame holds the build.
+            string build = markedScene == null ? $"built in {firstBuildMs:0} ms, then a frame of {frameMs:0} ms" : $"built in a frame of {frameMs:0} ms";
+            build += $", {drawMs:0} ms of it drawing";
+            Mark($"first frame of '{scene.Name}' ({build})");
+            markedScene = scene;
+        }
     }
 
     private readonly double[] drawTimes = new double[60];

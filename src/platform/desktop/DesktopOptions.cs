@@ -27,6 +27,8 @@ public sealed class DesktopOptions
     public bool BenchDraw { get; set; }
     /// <summary>Print the 3D view's draw counts and the median drawing time every 60 frames.</summary>
     public bool Stats { get; set; }
+    /// <summary>Print when the window opened and when each scene's first frame was drawn, counted from the process start.</summary>
+    public bool StartupMarks { get; set; }
     public string? CheckShots { get; set; }
 
     /// <summary>Where to write the game's sound as a WAV file when the run ends (--record-audio FILE).</summary>
@@ -70,6 +72,7 @@ public sealed class DesktopOptions
                 case "--render-percent": o.RenderPercent = Math.Clamp(Int(Next()), 25, 100); break;
                 case "--bench-draw": o.BenchDraw = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--startup-marks": o.StartupMarks = true; break;
                 case "--check-shots": o.CheckShots = Next(); break;
                 case "--record-audio": o.RecordAudio = Next(); break;
                 default: throw new ArgumentException($"unknown option '{a}'");

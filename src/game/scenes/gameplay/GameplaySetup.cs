@@ -13,7 +13,6 @@ namespace Zanty.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class GameplaySetup
 {
-    private static readonly Lazy<CityModel> City = new(CityModel.LoadDefault);
     private static readonly Lazy<LevelCatalogue> Catalogue = new(LevelCatalogue.LoadDefault);
 
     /// <summary>Builds the ground into the scene being assembled.</summary>
@@ -28,7 +27,7 @@ public sealed class GameplaySetup
     {
         Ground = scene =>
         {
-            var world = CityWorld.Build(scene, City.Value);
+            var world = CityWorld.Build(scene, CityModel.Default);
             Scenery.Build(scene, world);
             return GameplayGround.Of(world);
         },

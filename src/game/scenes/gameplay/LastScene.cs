@@ -117,12 +117,12 @@ public static class LastScene
 
         var sounds = hinge.CreateChild("DoorSounds");
         var open = sounds.AddComponent<AudioSource>();
-        open.Clip = Synth.Door();
+        open.Clip = SoundBank.Get("Door");
         open.PlayOnEnable = true;
         open.Enabled = false;
         var shut = sounds.CreateChild("DoorShut");
         var shutSound = shut.AddComponent<AudioSource>();
-        shutSound.Clip = Synth.Door();
+        shutSound.Clip = SoundBank.Get("Door");
         shutSound.Pitch = 0.8f;
         shutSound.PlayOnEnable = true;
         shut.SetActive(false);

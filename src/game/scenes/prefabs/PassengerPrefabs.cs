@@ -33,7 +33,6 @@ public static class PassengerPrefabs
     ];
 
     // One synthesised call for every passenger: making it takes milliseconds, and a clip is never written once made.
-    private static readonly Lazy<AudioClip> Call = new(() => Synth.Make("PassengerCall"));
 
     public static IReadOnlyList<SceneObject> All() => Looks.Select(Build).ToList();
 
@@ -50,7 +49,7 @@ public static class PassengerPrefabs
         body.Radius = 0.28f * look.Girth;
         body.Center = new Vector3(0, body.Height * 0.5f, 0);
         var voice = person.AddComponent<AudioSource>();
-        voice.Clip = Call.Value;
+        voice.Clip = SoundBank.Get("PassengerCall");
         AddMarker(person, 1.8f * look.Height + 0.5f);
         return person;
     }

@@ -21,7 +21,6 @@ public static class VehiclePrefabs
 {
     public const string PlayerTag = "Player";
 
-    private static readonly Lazy<AudioClip> ImpactClip = new(Synth.Impact), ScrapeClip = new(Synth.Scrape);
 
     /// <summary>The car models in shop order: the yellow taxi (free) first.</summary>
     public static IReadOnlyList<VehicleLook> Looks { get; } =
@@ -65,8 +64,8 @@ public static class VehiclePrefabs
         var sound = car.CreateChild("CrashSound").AddComponent<AudioSource>();
         sound.Group = AudioGroup.Effects;
         crash.source = sound;
-        crash.impactClip = ImpactClip.Value;
-        crash.scrapeClip = ScrapeClip.Value;
+        crash.impactClip = SoundBank.Get("Impact");
+        crash.scrapeClip = SoundBank.Get("Scrape");
 
         var controller = car.AddComponent<TaxiVehicleController>();
         controller.Handling = h;

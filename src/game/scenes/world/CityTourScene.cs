@@ -20,7 +20,6 @@ public static class CityTourScene
 {
     public const string Name = "CityTour";
 
-    private static readonly Lazy<CityModel> city = new(CityModel.LoadDefault);
 
     public static void Register(SceneRegistry scenes, CityTourOptions options) => scenes.Register(Name, scene => Build(scene, options));
 
@@ -29,7 +28,7 @@ public static class CityTourScene
         var runtime = scene.Runtime;
         var sky = SkyLibrary.Get(options.Sky);
         sky.Apply(SceneLighting.Of(runtime));
-        var model = city.Value;
+        var model = CityModel.Default;
         var world = CityWorld.Build(scene, model, options.Traffic);
         Scenery.Build(scene, world);
 

@@ -1,0 +1,20 @@
+using Zanty.Game.City;
+using Zanty.Game.Scenes.Gameplay;
+using Zanty.Platform.Audio;
+
+namespace Zanty.Game;
+
+/// <summary>
+/// The shipped content every play session needs (the city, the level catalogue, the passengers' call), read and made
+/// once per process. The program starts it on a worker while the window opens, so the menu and the first level find
+/// it ready; whatever is not done yet when a scene asks is waited for.
+/// </summary>
+public static class GameContent
+{
+    public static Task Preload() => Task.Run(() =>
+    {
+        _ = CityModel.Default;
+        _ = GameplaySetup.Game.Levels;
+        SoundBank.Get("PassengerCall");
+    });
+}
