@@ -88,7 +88,8 @@ public static class PanelScreens
 
         // The settings screen over the pause panel, the same as the menu's.
         var settings = SettingsScreen.Build(canvas, layer: 2).SceneObject;
-        Button(box, "Settings", TopRight, new Vector2(-16, 16), new Vector2(170, 48), "SETTINGS", Grey, settings, "SetActive", true);
+        // Between the privacy switches (340 to 392) and the buttons along the bottom (from 460).
+        Button(box, "Settings", Top, new Vector2(0, 402), new Vector2(260, 50), "SETTINGS", Grey, settings, "SetActive", true);
         pannels.settingsPanel = settings;
 
         AdPlacements.Build(canvas, pannels);
