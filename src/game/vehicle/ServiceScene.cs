@@ -36,7 +36,15 @@ public sealed class ServiceScene : Behaviour
 
     public Transform? sceneCamera;
     public Vector3 orbitCentre;
-    public float orbitRadius = 9f, orbitHeight = 3.6f, orbitStart = 0.6f;
+
+    /// <summary>
+    /// The bay's open side, towards the street: the camera sweeps across it, from <see cref="orbitStart"/> radians
+    /// on one side of this direction to as far on the other over the visit, so the canopy's back posts and the
+    /// garage wall always stand behind the car and never between it and the camera.
+    /// </summary>
+    public Vector3 orbitFront = -Vector3.UnitZ;
+
+    public float orbitRadius = 9f, orbitHeight = 3.6f, orbitStart = 0.7f;
 
     public UiText? caption;
     public UiImage? bar;
@@ -90,8 +98,11 @@ public sealed class ServiceScene : Behaviour
         StageMechanic();
         if (sceneCamera != null)
         {
-            float a = orbitStart + elapsed * 0.12f;
-            sceneCamera.Position = orbitCentre + new Vector3(MathF.Sin(a) * orbitRadius, orbitHeight, MathF.Cos(a) * orbitRadius);
+            float t = VisitLength > 0f ? Math.Clamp(elapsed / VisitLength, 0f, 1f) : 0f;
+            float a = orbitStart * (1f - 2f * t);
+            var front = Vector3.Normalize(orbitFront with { Y = 0f });
+            var side = Vector3.Cross(Vector3.UnitY, front);
+            sceneCamera.Position = orbitCentre + (front * MathF.Cos(a) + side * MathF.Sin(a)) * orbitRadius + Vector3.UnitY * orbitHeight;
             sceneCamera.LookAt(orbitCentre + new Vector3(0f, 0.8f + liftY * 0.6f, 0f));
         }
         if (caption != null) caption.Text = elapsed < CleanAt ? workText : doneText;

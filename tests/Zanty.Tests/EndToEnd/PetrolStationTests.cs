@@ -45,6 +45,31 @@ public sealed class PetrolStationTests
     }
 
     [Fact]
+    public void A_station_s_forecourt_lights_are_on_while_the_car_is_on_its_forecourt()
+    {
+        var (host, m) = Play();
+        var station = host.Runtime.FindIncludingInactive("Petrol1")!;
+        var lights = station.FindChild("ForecourtLights")!;
+        var car = m.Player!;
+        Assert.False(lights.ActiveSelf);
+
+        DriveInto(host, car, station);
+        Assert.True(host.StepUntil(() => lights.ActiveSelf, 120, Frame), "the lights never came on");
+        // Lit the whole time the car is parked at the pump and refuelled.
+        host.Advance(3, Frame);
+        Assert.True(lights.ActiveSelf);
+
+        host.Advance(3, Frame);
+        var body = car.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        body.Position = station.Transform.Position + new Vector3(0, 0.8f, 60f);
+        body.Velocity = Vector3.Zero;
+        Assert.True(host.StepUntil(() => !lights.ActiveSelf, 60, Frame), "the lights stayed on after the car left");
+        // Every other station stayed dark.
+        Assert.All(host.Runtime.FindComponents<petrol_pump>(includeInactive: true), p => Assert.False(p.SceneObject.FindChild("ForecourtLights")!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_station_parks_the_car_plays_its_refuelling_scene_and_gives_the_car_back_full()
     {
         var (host, m) = Play();

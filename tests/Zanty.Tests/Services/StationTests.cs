@@ -54,6 +54,25 @@ public sealed class StationTests
         Assert.DoesNotContain(w.Host.Lines, l => l.StartsWith("engine error:"));
     }
 
+    /// <summary>Through the whole visit the scene's camera sees the car: no post, wall or canopy stands between them.</summary>
+    [Theory]
+    [InlineData("Service")]
+    [InlineData("OilChange")]
+    public void The_service_scene_camera_keeps_a_clear_view_of_the_car(string station)
+    {
+        var (w, bay) = Visit(0, station, jobWaiting: false);
+        var camera = bay.cutscene!.FindDescendant("StationCamera")!.Transform;
+        var physics = w.Host.Runtime.Service<Zanty.Platform.Physics.PhysicsWorld>();
+        for (int frame = 0; frame < 8 / ServicesWorld.Frame; frame++)
+        {
+            w.Host.Step(1, ServicesWorld.Frame);
+            var to = w.Car.Transform.Position + new System.Numerics.Vector3(0f, 0.6f, 0f) - camera.Position;
+            float d = to.Length();
+            bool blocked = physics.Raycast(camera.Position, to / d, d - 2.5f, out var hit, ignore: w.Body, layerMask: ~(1 << Zanty.Game.Scenes.World.CityWorld.CameraBlockerLayer));
+            Assert.False(blocked, $"frame {frame}: {(blocked ? hit.Collider.SceneObject.Name : "")} between the camera and the car");
+        }
+    }
+
     /// <summary>
     /// The next fare comes from the garage only in the garage's own level, and only when the level's fare waits
     /// on that garage: in level 3 the oil change does nothing for it, and a visit before the drop places no

@@ -87,6 +87,8 @@ public static class LastScene
         sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
         taxi.SitPoint = sit;
         AddPassengerDoor(car, sit.Transform.LocalPosition);
+        // The car's own contact list, the partner of the scenery's (a station's forecourt lights).
+        if (car.GetComponent<xCollider>() == null) car.AddComponent<xCollider>();
         taxi.left_light = car.FindDescendant("LeftLamp");
         taxi.right_light = car.FindDescendant("RightLamp");
         foreach (var part in car.SelfAndDescendants()) part.Layer = VehicleLayer;
@@ -202,6 +204,7 @@ public static class LastScene
             behaviour.particles.AddComponent<rotate>().Speed = 90f;
             behaviour.cube = Hint(station, "EntryMark", new Rgba(255, 255, 255, 90));
             Blink(station, behaviour.cube.CreateChild("Light", new Vector3(0, 0.9f, 0)), 0.5f);
+            ForecourtLights(station);
 
             var cut = station.CreateChild("RefuelScene");
             // The camera sweeps slowly round the car at the pump, pulling back at first; the pivot is what it faces.
@@ -238,6 +241,23 @@ public static class LastScene
             refill.sound = sound;
             refill.coins = sparkle;
         }
+    }
+
+    /// <summary>
+    /// The forecourt's canopy lights come on while the player's car stands on the forecourt: the station's zone
+    /// and the car each carry a contact list, and the zone's list, kept to cars tagged "Player", says whether
+    /// anyone is in.
+    /// </summary>
+    private static void ForecourtLights(SceneObject station)
+    {
+        var lights = station.CreateChild("ForecourtLights", new Vector3(0, 4.6f, 0));
+        var glow = new Material { Unlit = true, Name = "forecourt lights" };
+        foreach (var x in new[] { -2.4f, 0f, 2.4f })
+            MeshRenderer.Add(lights.CreateChild("Strip", new Vector3(x, 0, 0)), MeshFactory.Box(new Vector3(0.35f, 0.12f, 5f), new Rgba(255, 246, 210)), glow);
+        lights.SetActive(false);
+        var zone = station.GetComponent<xCollider>() ?? station.AddComponent<xCollider>();
+        zone.otherTag = ["Player"];
+        zone.onCollider = (_, _) => lights.SetActive(zone.list.Count > 0);
     }
 
     /// <summary>Places that only mark a point get a trigger volume the car can drive into.</summary>

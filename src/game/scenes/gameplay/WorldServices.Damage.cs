@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zanty.Game.Hud;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
@@ -13,8 +14,11 @@ public static partial class WorldServices
 
     public const string CrackTexture = "damage-crack";
 
+    /// <summary>The cracked windscreen's canvas order; the driver's reaction draws one above it, the damage row above both.</summary>
+    private const int GlassOrder = -3;
+
     /// <summary>
-    /// "Main Canvas", the driving screen's damage row at the top right: its second child holds the six icons at
+    /// "Main Canvas", the driving screen's damage row at the top left, under the fuel gauge: its second child holds the six icons at
     /// child indices 1 to 6 (index 0 is the row's label). It is its own canvas, so hiding it while the windscreen
     /// is cracked leaves the pedals and the steering in the player's hands.
     /// </summary>
@@ -22,8 +26,9 @@ public static partial class WorldServices
     {
         var main = scene.CreateObject(Damage_Warning.DrivingScreen);
         main.AddComponent<Canvas>().SortOrder = -1;
-        var back = ScreenKit.Panel(main, "DamagePanel", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
-        var row = ScreenKit.Element(main, "DamageIcons", ScreenKit.TopRight, new Vector2(-16, 96), new Vector2(300, 64));
+        // Under the fuel gauge in the left column of readouts; the right side holds the pause button and the map.
+        var back = ScreenKit.Panel(main, "DamagePanel", ScreenKit.TopLeft, new Vector2(16, 208), new Vector2(300, 64));
+        var row = ScreenKit.Element(main, "DamageIcons", ScreenKit.TopLeft, new Vector2(16, 208), new Vector2(300, 64));
         ScreenKit.Label(row, "Label", "TAXI", 22, new Vector2(12, 0), new Vector2(70, 64), TextAnchor.MiddleLeft, bold: true);
         for (int i = 0; i < Damage_Warning.Hits; i++)
         {
@@ -37,8 +42,12 @@ public static partial class WorldServices
             image.RaycastTarget = false;
         }
 
+        main.AddComponent<DamageRowVisibility>().Parts = [back, row];
+
         var glass = scene.CreateObject("Glass_Break");
-        glass.AddComponent<Canvas>().SortOrder = 4;
+        // Over the view and beneath the HUD's canvas, whose panels include the failure panel the sixth hit opens:
+        // the crack must not cover the message that the taxi is wrecked.
+        glass.AddComponent<Canvas>().SortOrder = GlassOrder;
         var crack = ScreenKit.Element(glass, "Crack", ScreenKit.TopLeft, Vector2.Zero, Vector2.Zero);
         crack.GetComponent<UiRect>()!.Stretch();
         var crackImage = crack.AddComponent<UiImage>();
@@ -59,7 +68,7 @@ public static partial class WorldServices
         if (scene.Runtime.GetService<UiTextures>() is { } textures) textures.RegisterPixels(CrackTexture, CrackWidth, CrackHeight, CrackPixels());
 
         var emoji = scene.CreateObject("Emoji");
-        emoji.AddComponent<Canvas>().SortOrder = 5;
+        emoji.AddComponent<Canvas>().SortOrder = GlassOrder + 1;
         var face = ScreenKit.Panel(emoji, "Face", ScreenKit.BottomRight, new Vector2(-360, -220), new Vector2(120, 120), new Rgba(250, 200, 40));
         face.GetComponent<UiImage>()!.CornerRadius = 60;
         foreach (float ex in new[] { 34f, 70f })

@@ -185,6 +185,7 @@ public static partial class WorldServices
         stage.beside = lift ? P(2.1f, 0f, 0.4f) : P(0f, 0f, 3.1f);
         stage.sceneCamera = camera.Transform;
         stage.orbitCentre = P(0f, 0f, 0f);
+        stage.orbitFront = -place.Transform.Forward;
         stage.workText = lift ? "SERVICE: brakes, tyres and lights are being checked..." : "OIL CHANGE: fresh oil going in...";
         stage.doneText = "All done! The mechanic is signing the taxi off...";
 
