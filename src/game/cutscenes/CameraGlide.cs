@@ -16,11 +16,14 @@ public sealed class CameraGlide : Behaviour
 
     /// <summary>When set, the camera keeps this in view instead of <see cref="Focus"/> (a vehicle driving off).</summary>
     public Transform? Follow;
+
+    /// <summary>The share of <see cref="Follow"/>'s travel the camera travels with it (a tracking shot), 0 to 1.</summary>
+    public float Track;
     public float Length = 6f;
     public Animator? Animator;
     public string? Parameter;
 
-    private Vector3 from;
+    private Vector3 from, followFrom;
     private float elapsed = -1f;
 
     protected override void OnEnable()
@@ -35,12 +38,14 @@ public sealed class CameraGlide : Behaviour
         {
             if (Animator != null && Parameter != null && !Animator.GetBool(Parameter)) return;
             from = Transform.Position;
+            followFrom = Follow?.Position ?? Vector3.Zero;
             elapsed = 0f;
         }
         elapsed += Time.DeltaTime;
         float t = Length > 0f ? Math.Clamp(elapsed / Length, 0f, 1f) : 1f;
         float eased = t * t * (3f - 2f * t);
-        Transform.Position = Vector3.Lerp(from, To, eased);
+        var tracked = Follow != null && Track > 0f ? (Follow.Position - followFrom) * Math.Clamp(Track, 0f, 1f) : Vector3.Zero;
+        Transform.Position = Vector3.Lerp(from, To, eased) + tracked;
         Transform.LookAt(Follow?.Position ?? Focus, Vector3.UnitY);
     }
 }

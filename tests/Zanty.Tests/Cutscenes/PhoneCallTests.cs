@@ -1,4 +1,5 @@
 using Zanty.Game.Cutscenes;
+using Zanty.Game.Vehicle;
 using Zanty.Game.Level;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Engine;
@@ -51,6 +52,8 @@ public class PhoneCallTests
         var clock = Zanty_GamePannels.instance!;
         Assert.False(clock.Timer!.SceneObject.ActiveInHierarchy);
         Assert.False(clock.GetComponent<UiImage>()!.Enabled);
+        var damageRow = w.Host.Runtime.Find(Damage_Warning.DrivingScreen)!.GetComponent<Canvas>()!;
+        Assert.False(damageRow.Enabled);
 
         double from;
         if (ringsOn is { } rings)
@@ -76,30 +79,34 @@ public class PhoneCallTests
         Assert.False(call.SceneObject.ActiveSelf);
         Assert.True(clock.Timer.SceneObject.ActiveInHierarchy);
         Assert.True(clock.GetComponent<UiImage>()!.Enabled);
+        Assert.True(damageRow.Enabled);
         w.AssertControlsCome();
         Assert.Equal(1, call.HandBacks);
     }
 
-    public static TheoryData<int> CallLevels => new(Enumerable.Range(2, 8));
+    public static TheoryData<int> StoryLevels => new(Enumerable.Range(1, 9));
 
-    // At 30 frames a second, the slowest the game is played at: every line is typed out in full and stands whole
-    // for a second of real time (two of game time at the scenes' time scale of 2) before its scene takes it away;
-    // the phone's screen shows only once the call connects.
-    [Theory, MemberData(nameof(CallLevels))]
-    public void Every_line_of_every_call_stands_complete_before_it_goes(int level)
+    // At 30 frames a second, the slowest the game is played at: every line of level 1's opening and of every call
+    // is typed out in full and stands whole for a second of real time (two of game time at the scenes' time scale
+    // of 2) before its scene takes it away; a phone's screen shows only once its call connects.
+    [Theory, MemberData(nameof(StoryLevels))]
+    public void Every_line_of_every_story_scene_stands_complete_before_it_goes(int level)
     {
         const double frame = 1.0 / 30.0;
         var w = new StoryWorld(level);
-        var call = w.Call;
-        var lines = call.SceneObject.GetComponentsInChildren<AutoType>(includeInactive: true);
+        var call = level == 1 ? null : w.Call;
+        var root = call?.SceneObject ?? w.Manager.Cut_Scene_New!;
+        bool Over() => call == null ? !root.ActiveSelf : call.HandBacks > 0;
+        var lines = root.GetComponentsInChildren<AutoType>(includeInactive: true);
+        Assert.NotEmpty(lines);
         var full = lines.ToDictionary(l => l, l => l.GetComponent<UiText>()!.Text);
-        var screen = call.GetComponentInChildren<callpannel>(includeInactive: true);
+        var screen = root.GetComponentInChildren<callpannel>(includeInactive: true);
         var completeAt = new Dictionary<AutoType, double>();
-        var gone = new HashSet<AutoType>();
+        var stood = new HashSet<AutoType>();
         bool answered = false;
-        for (int i = 0; i < 60 * 30 && call.HandBacks == 0; i++)
+        for (int i = 0; i < 60 * 30 && !Over(); i++)
         {
-            if (!answered && call.AnswerButton is { } button)
+            if (!answered && call?.AnswerButton is { } button)
             {
                 Assert.False(screen?.SceneObject.ActiveInHierarchy ?? false, "the phone's screen showed before the call connected");
                 button.GetComponent<UiButton>()!.OnClick.Fire();
@@ -110,13 +117,13 @@ public class PhoneCallTests
             {
                 bool shown = line.SceneObject.ActiveInHierarchy;
                 if (shown && !line.IsTyping && !completeAt.ContainsKey(line)) completeAt[line] = w.Time.NowPrecise;
-                if (shown || !completeAt.TryGetValue(line, out var at) || !gone.Add(line)) continue;
+                if (shown || !completeAt.TryGetValue(line, out var at) || !stood.Add(line)) continue;
                 Assert.Equal(full[line], line.GetComponent<UiText>()!.Text);
                 Assert.True(w.Time.NowPrecise - at >= 2.0, $"'{full[line]}' stood whole for {w.Time.NowPrecise - at:0.00} s of game time");
             }
         }
-        Assert.Equal(1, call.HandBacks);
-        Assert.Equal(lines.Count, gone.Count);
+        Assert.True(Over());
+        Assert.Equal(lines.Count, stood.Count);
     }
 
     [Fact]

@@ -32,6 +32,33 @@ public class HudLayoutTests
             Assert.False(Overlap(box, button.Rect), $"the description {box} covers {button.Graphic.SceneObject.Name} at {width} x {height}");
     }
 
+    /// <summary>The pause panel carries its title, the controls, the sound and privacy switches and its buttons: none lies over another.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Nothing_on_the_pause_panel_lies_over_anything_else_on_it(int width, int height)
+    {
+        var w = new GameplayWorld(0, 0);
+        w.StartDriving();
+        w.Panels.GamePause();
+        var ui = w.Host.Runtime.GetService<UiSystem>()!;
+        ui.SetScreenSize(width, height);
+        var items = ui.Layout();
+        var box = w.Panels.Pause_Pannel!.FindChild("Box")!;
+        var parts = box.Transform.Children.Select(t => t.SceneObject).Where(c => c.ActiveSelf)
+            .Select(c => (c.Name, Rect: items.Single(i => i.Graphic.SceneObject == c).Rect)).ToList();
+        Assert.True(parts.Count >= 6, string.Join(", ", parts.Select(p => p.Name)));
+        var outline = items.Single(i => i.Graphic.SceneObject == box).Rect;
+        for (int a = 0; a < parts.Count; a++)
+        {
+            Assert.True(parts[a].Rect.X >= outline.X && parts[a].Rect.Right <= outline.Right + 0.5f && parts[a].Rect.Y >= outline.Y && parts[a].Rect.Bottom <= outline.Bottom + 0.5f,
+                $"{parts[a].Name} {parts[a].Rect} leaves the panel {outline}");
+            for (int b = a + 1; b < parts.Count; b++)
+                Assert.False(Overlap(parts[a].Rect, parts[b].Rect), $"{parts[a].Name} {parts[a].Rect} lies over {parts[b].Name} {parts[b].Rect} at {width} x {height}");
+        }
+    }
+
     private static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Theory]

@@ -41,12 +41,12 @@ public static class AdPlacements
         Bind(pannels.Complete_Pannel!, events, ("Next", nameof(firebase_script.Success_Next)), ("Restart", nameof(firebase_script.Success_Restart)), ("MainMenu", nameof(firebase_script.Success_Home)));
         Bind(pannels.Fail_Pannel!, events, ("Restart", nameof(firebase_script.Fail_Restart)), ("MainMenu", nameof(firebase_script.Fail_Home)));
 
-        // The player's switches, on the pause panel between its title and its buttons.
+        // The player's switches, on the pause panel below the sound switch and above its buttons.
         var box = pannels.Pause_Pannel!.FindChild("Box")!;
         var choices = box.AddComponent<PrivacyChoices>();
-        choices.statisticsLabel = LabelOf(Button(box, "StatisticsSwitch", Middle, new Vector2(-160, 10), new Vector2(300, 52), "", Switch,
+        choices.statisticsLabel = LabelOf(Button(box, "StatisticsSwitch", Middle, new Vector2(-160, 76), new Vector2(300, 52), "", Switch,
             box, nameof(PrivacyChoices.ToggleUsageStatistics), labelSize: 22));
-        choices.adsLabel = LabelOf(Button(box, "AdsSwitch", Middle, new Vector2(160, 10), new Vector2(300, 52), "", Switch,
+        choices.adsLabel = LabelOf(Button(box, "AdsSwitch", Middle, new Vector2(160, 76), new Vector2(300, 52), "", Switch,
             box, nameof(PrivacyChoices.ToggleAds), labelSize: 22));
     }
 

@@ -76,7 +76,7 @@ public static class GameplaySounds
         var settings = canvas.GetComponent<SoundSettings>() ?? canvas.AddComponent<SoundSettings>();
         if (pannels.Pause_Pannel?.FindDescendant("Box") is { } box)
         {
-            var mute = Button(box, "MuteButton", new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, 160), new System.Numerics.Vector2(260, 56),
+            var mute = Button(box, "MuteButton", new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, 272), new System.Numerics.Vector2(260, 56),
                 "SOUND: ON", new Rgba(70, 80, 96), settings.SceneObject, nameof(SoundSettings.ToggleMute), labelSize: 24);
             settings.label = mute.SceneObject.FindDescendant("Label")?.GetComponent<UiText>();
         }

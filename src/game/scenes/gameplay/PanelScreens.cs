@@ -72,10 +72,12 @@ public static class PanelScreens
         pannels.Fail_Pannel = Hidden(fail);
 
         var pause = Cover(canvas, "Pause_Pannel", Dim);
-        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 460));
-        Label(box, "Title", "PAUSED", 48, new Vector2(0, 24), new Vector2(640, 70), bold: true);
-        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 90), new Vector2(640, 36));
-        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 136), new Vector2(580, 180));
+        // From the top: title, hint, the controls, then the sound switch (at 272) and the privacy switches (from 340)
+        // that the sound and ad builders add, and the buttons along the bottom.
+        box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 580));
+        Label(box, "Title", "PAUSED", 48, new Vector2(0, 20), new Vector2(640, 66), bold: true);
+        Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 88), new Vector2(640, 36));
+        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 130), new Vector2(580, 132));
         keys.Wrap = true;
         keys.Color = new Rgba(200, 210, 225);
         var resume = Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");

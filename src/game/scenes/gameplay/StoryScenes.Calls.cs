@@ -44,15 +44,17 @@ public static partial class StoryScenes
         s.Driver.Transform.Rotation = StoryStage.Facing(start.Forward);
         s.Passanger = Fare_(stage, fare);
         s.Passanger.GetComponent<Platform.Waypoints.WaypointMover>()!.Points.Add(fare.Spawn.P(0.2f, 0f));
-        s.Riksha = Riksha(stage, fare.Pick.P(-2.5f, 0.6f), fare.Pick.Forward, fare.Pick.P(60f, 0.6f));
+        s.Riksha = Riksha(stage, fare.Pick.P(-2.5f, 0.6f), fare.Pick.Forward, fare.Pick.P(40f, 0.6f));
         var wideFocus = fare.Spawn.P(3f, -1.5f, 1.0f);
+        // The closing move rises a little and tracks the three-wheeler as it drives off, so it stays in the picture.
         s.DefaultCamera = stage.Camera("DefaultCamera", fare.Spawn.P(12f, 7f, 3.4f), wideFocus, true, StoryStage.CameraDepth,
-            glideTo: fare.Spawn.P(9f, 10f, 8f), glide: 12f);
+            glideTo: fare.Spawn.P(12f, 7f, 5.5f), glide: 12f);
         var wide = s.DefaultCamera.AddComponent<Animator>();
         var closing = s.DefaultCamera.GetComponent<CameraGlide>()!;
         closing.Animator = wide;
         closing.Parameter = "Call";
         closing.Follow = s.Riksha.Transform;
+        closing.Track = 0.8f;
         s.PassangerCamera = FareCamera(stage, fare, "PassangerCamera", false, StoryStage.CameraDepth + 1);
         s.DriverCamera = DriverCamera(stage, start, "DriverCamera", false, StoryStage.CameraDepth + 2);
         s.CallButton = Answer(stage, "Ben");
@@ -205,7 +207,7 @@ public static partial class StoryScenes
         o.AddComponent<Animator>();
         var mover = o.AddComponent<Platform.Waypoints.WaypointMover>();
         mover.Points.Add(driveTo);
-        mover.Speed = 6f;
+        mover.Speed = 3.5f;
         mover.TurnSpeed = 90f;
         stage.OnTheStreet.Add(o.Transform);
         return o;

@@ -15,7 +15,7 @@ namespace Zanty.Game.Scenes.Gameplay;
 public static partial class StoryScenes
 {
     /// <summary>Seconds of game time between the letters of level 1's opening lines, which must fit its 13 s.</summary>
-    private const float OpeningLetterPause = 0.05f;
+    private const float OpeningLetterPause = 0.03f;
 
     /// <summary>
     /// Stages level 1's opening inside the manager's opening scene object: the crane shot down onto the
@@ -44,10 +44,10 @@ public static partial class StoryScenes
         pair.First = crane;
         pair.Second = close;
 
-        var leoLine = stage.Line("PassangerText", "LEO", "Hi, it's Leo! I'm on the main street, just south of you. Can you come?", 196, PassengerColour, OpeningLetterPause);
-        var reply = stage.Line("DriverText", "YOU", "On my way, Leo. See you in two minutes!", 88, DriverColour, OpeningLetterPause);
+        var leoLine = stage.Line("PassangerText", "LEO", "Hi, it's Leo! I'm on the main street. Can you come?", 196, PassengerColour, OpeningLetterPause);
+        var reply = stage.Line("DriverText", "YOU", "On my way, Leo. Two minutes!", 88, DriverColour, OpeningLetterPause);
         var typing = leoLine.GetComponentInChildren<AutoTypeCutScene>(true)!;
-        typing.time = 6f;
+        typing.time = 5f;
         typing.Enableobject = reply;
 
         stage.At(0.8f).Add(leoLine, "SetActive", true).Add(typing.SceneObject, nameof(AutoTypeCutScene.ActiveObjct));
@@ -73,6 +73,8 @@ public static partial class StoryScenes
 
         var stage = new StoryStage(scene, "CrossingScene", level);
         stages.Add(stage);
+        // The trigger hides the HUD itself; the damage row is a screen of its own.
+        stage.HideWhileShowing(null);
         var guardLook = new PersonLook("Guard", 1.0f, 1.1f, new Rgba(196, 142, 100), new Rgba(250, 220, 30), new Rgba(30, 34, 60),
             new Rgba(30, 20, 15), HairStyle.Short, HatStyle.Cap, new Rgba(250, 220, 30));
         var guard = stage.Actor("Guard", guardLook, crossing.P(0f, 11f), -crossing.Right, 1.4f, crossing.P(0f, 2f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zanty.Game.Cutscenes;
 using Zanty.Game.Scenes.Prefabs;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
@@ -154,8 +155,9 @@ public sealed class StoryStage
     }
 
     /// <summary>
-    /// Keeps the HUD objects given hidden while the scene shows, and the clock with them: its labels go and its
-    /// backing is switched off (the clock's object carries the panels' behaviour, which must keep running).
+    /// Keeps the HUD objects given hidden while the scene shows, the clock with them (its labels go and its
+    /// backing is switched off: the clock's object carries the panels' behaviour, which must keep running) and the
+    /// taxi's damage row.
     /// </summary>
     public void HideWhileShowing(SceneObject? clock, params SceneObject?[] hud)
     {
@@ -168,6 +170,7 @@ public sealed class StoryStage
             hide.Quiet = clock.GetComponents<UiGraphic>().Cast<Behaviour>().ToArray();
         }
         hide.Objects = objects.ToArray();
+        hide.Screens = [Damage_Warning.DrivingScreen];
     }
 
     public static Quaternion Facing(Vector3 facing)
