@@ -14,15 +14,23 @@ namespace Zanty.App.Tools;
 public sealed class AutopilotAttacher : Behaviour
 {
     public bool KeepPlaying;
-    private float shown;
+    private float shown, answerIn;
 
     protected override void OnFrame()
     {
         var car = Zanty_GameManager.instance?.Player;
+        // Until play begins there is no car: a level's opening call waits for its answer.
+        if (car == null && (answerIn -= Time.UnscaledDeltaTime) <= 0f)
+        {
+            answerIn = 0.5f;
+            Autopilot.AnswerCalls(RuntimeOrThrow);
+        }
         if (car != null && car.GetComponent<Autopilot>() == null)
         {
             var pilot = car.AddComponent<Autopilot>();
             pilot.PressButtons = true;
+            pilot.UseControls = true;
+            pilot.CruiseSpeed = 15f;
             // Let the phone ring a moment, as a player would, so a recording of the run has the ring in it.
             pilot.AnswerAfter = 2.5f;
             pilot.Roads = RuntimeOrThrow.GetService<NavMesh>();

@@ -3,6 +3,8 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Driving;
+using Zanty.Platform.Input;
+using Zanty.Game.Vehicle;
 
 namespace Zanty.Game.Tools;
 
@@ -54,6 +56,32 @@ public sealed class Autopilot : Behaviour
     /// <summary>How far the route keeps off the inside of a bend (m): the mesh's paths hug the kerb.</summary>
     public float CornerClearance = 4f;
 
+    /// <summary>
+    /// Drive with the player's keys instead of setting the controller: W and S press the pedals (so they burn fuel),
+    /// A and D the steering buttons, Backspace recovers a car that is stuck for good. Below <see cref="RefuelBelow"/> of a
+    /// tank it drives to the fuel that costs the least detour first.
+    /// </summary>
+    public bool UseControls;
+
+    /// <summary>True while it drives to fuel before the job.</summary>
+    public bool Refuelling => refuelling;
+
+    /// <summary>The tank's fill under which a driver with the keys goes for fuel first.</summary>
+    public float RefuelBelow = 0.4f;
+
+    /// <summary>Times the recover key was pressed.</summary>
+    public int Resets { get; private set; }
+
+    /// <summary>Times the tank was filled up on the way, and the share of a tank burnt in all.</summary>
+    public int Refuels { get; private set; }
+    public float FuelUsed { get; private set; }
+
+    private float steerAcc;
+    private float lastTank = -1f;
+    private bool refuelling;
+    private int backOffsSinceProgress;
+    private Vector3 checkpoint;
+
     private readonly NavPath path = new();
     private readonly List<Vector3> route = new();
     private VehicleController? controller;
@@ -75,6 +103,7 @@ public sealed class Autopilot : Behaviour
         if (controller == null) return;
         if (PressButtons) Press();
         float dt = Time.DeltaTime;
+        if (UseControls) WatchTank();
         var pos = Transform.Position;
         Driven += new Vector2(pos.X - lastPosition.X, pos.Z - lastPosition.Z).Length();
         lastPosition = pos;
@@ -84,7 +113,7 @@ public sealed class Autopilot : Behaviour
         if (replanIn <= 0f || (Target != null && Active(Target) == null))
         {
             replanIn = ReplanInterval;
-            Target = LiveZone();
+            Target = refuelling ? NearestFuel() ?? LiveZone() : LiveZone();
             var mesh = Roads ?? Runtime!.GetService<NavMesh>();
             if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
             BuildRoute(mesh);
@@ -92,9 +121,107 @@ public sealed class Autopilot : Behaviour
         if (Target == null || body is { IsKinematic: true })
         {
             Hold();
+            if (UseControls) Keys(0f, 1f, 0f);
             return;
         }
+        if (!UseControls)
+        {
+            Drive(pos, dt);
+            return;
+        }
+        // Drive decides on the controller's inputs; with the keys those are only the wish, and the controller keeps
+        // what the pedals and the steering buttons gave it.
+        var c = controller;
+        var (gas, brake, steer) = (c.Gas, c.Brake, c.Steer);
         Drive(pos, dt);
+        Keys(c.Gas, c.Brake, c.Steer);
+        (c.Gas, c.Brake, c.Steer) = (gas, brake, steer);
+    }
+
+    // The tank as the fuel gauge shows it: burnt fuel adds up, a jump upwards is a refill.
+    private void WatchTank()
+    {
+        var gauge = PedalFuelController.inst?.fuelimage;
+        if (gauge == null) return;
+        float tank = gauge.FillAmount;
+        if (lastTank >= 0f)
+        {
+            if (tank < lastTank) FuelUsed += lastTank - tank;
+            else if (tank > lastTank + 0.2f) Refuels++;
+        }
+        lastTank = tank;
+        // Low: go for fuel at the next plan (with no station out, the plan keeps to the job); full again: back to it.
+        if (!refuelling && tank < RefuelBelow || refuelling && tank > 0.9f)
+        {
+            refuelling = !refuelling;
+            replanIn = 0f;
+        }
+    }
+
+    /// <summary>
+    /// The petrol station or roadside fuel can that costs the least detour on the way to the job's zone (or the
+    /// nearest, with no zone out).
+    /// </summary>
+    private SceneObject? NearestFuel()
+    {
+        var rt = Runtime!;
+        var pos = Transform.Position;
+        var goal = LiveZone()?.Transform.Position;
+        SceneObject? best = null;
+        float bestCost = float.MaxValue;
+        void Consider(SceneObject o)
+        {
+            if (Active(o) == null) return;
+            var at = o.Transform.Position;
+            float cost = Vector3.Distance(at, pos) + (goal is { } g ? Vector3.Distance(at, g) : 0f);
+            if (cost < bestCost) { bestCost = cost; best = o; }
+        }
+        foreach (var pump in rt.FindComponents<petrol_pump>()) Consider(pump.SceneObject);
+        foreach (var can in rt.FindAllWithTag("Fuel")) Consider(can);
+        return best;
+    }
+
+    // The wished inputs played on the keys: each is pressed on just the share of frames that averages to its value,
+    // as a player taps a key to hold a curve.
+    private void Keys(float gas, float brake, float steer)
+    {
+        var input = Runtime!.GetService<InputState>();
+        if (input == null) return;
+        // Keys held while the controls are hidden press nothing when they show: a button goes down on a fresh press.
+        if (controller!.gasPedal is { IsActiveAndEnabled: false }) gas = brake = steer = 0f;
+        // A pedal rises and falls at its own rate while its key is held or let go: hold the key while the pedal is
+        // below the wish, so the pedal itself follows it. One pedal at a time, as a player's foot.
+        bool braking = brake > 0.05f;
+        Set(input, Key.W, !braking && gas > 0.05f && (gas >= 0.95f || (controller!.gasPedal?.Value ?? 0f) < gas));
+        Set(input, Key.S, braking && (brake >= 0.95f || (controller!.brakePedal?.Value ?? 0f) < brake));
+        // The steering buttons steer fully or not at all; the wheels follow at their own rate, so pressing on the
+        // right share of frames holds a curve.
+        float s = Pulse(ref steerAcc, steer);
+        Set(input, Key.D, s > 0f);
+        Set(input, Key.A, s < 0f);
+    }
+
+    private static float Pulse(ref float acc, float value)
+    {
+        acc += Math.Clamp(value, -1f, 1f);
+        if (acc >= 0.5f) { acc -= 1f; return 1f; }
+        if (acc <= -0.5f) { acc += 1f; return -1f; }
+        return 0f;
+    }
+
+    private static void Set(InputState input, Key k, bool down)
+    {
+        if (down) input.Hold(k);
+        else input.Release(k);
+    }
+
+
+    private void TapRecover()
+    {
+        Runtime!.GetService<InputState>()?.Tap(Key.Backspace);
+        Resets++;
+        backOffsSinceProgress = 0;
+        replanIn = 0.5f;
     }
 
     private void Drive(Vector3 pos, float dt)
@@ -132,12 +259,23 @@ public sealed class Autopilot : Behaviour
         if (speed < -0.2f) { c.Gas = 1f; c.Brake = 0f; }
 
         // Gas held and the car not moving: it has run into something. Back off for a while.
-        stuckFor = c.Gas > 0.3f && MathF.Abs(speed) < 0.4f ? stuckFor + dt : 0f;
-        if (stuckFor > 2f)
+        // With the keys, what counts is the pedal the car got, not the wish: hidden controls give no gas.
+        float applied = UseControls ? c.gasPedal?.Value ?? c.Gas : c.Gas;
+        stuckFor = c.Gas > 0.3f && applied > 0.3f && MathF.Abs(speed) < 0.4f ? stuckFor + dt : 0f;
+        if (stuckFor > (UseControls ? 1.2f : 2f))
         {
             stuckFor = 0f;
-            reversingFor = 1.8f;
+            reversingFor = UseControls ? 1.4f : 1.8f;
             Recoveries++;
+            backOffsSinceProgress++;
+            // Backing off twice without getting anywhere: a player would press recover.
+            if (UseControls && backOffsSinceProgress >= 2) { reversingFor = 0f; TapRecover(); }
+        }
+        // Getting 15 m away from where the trouble began is progress.
+        if (Vector3.DistanceSquared(pos, checkpoint) > 15f * 15f)
+        {
+            checkpoint = pos;
+            backOffsSinceProgress = 0;
         }
     }
 
@@ -152,6 +290,21 @@ public sealed class Autopilot : Behaviour
             ringing += Time.UnscaledDeltaTime;
             if (ringing >= AnswerAfter) { phone.OnClick.Fire(); ringing = 0f; }
         }
+    }
+
+    /// <summary>
+    /// Answers the phone of a call scene that rings, as a player would: before play begins there is no taxi to put
+    /// the autopilot on, so tests and unattended runs call this until it comes.
+    /// </summary>
+    public static bool AnswerCalls(Runtime runtime)
+    {
+        foreach (var call in runtime.FindComponents<Cutscenes.PhoneCallScene>())
+            if (call.AnswerButton?.GetComponent<Platform.UI.UiButton>() is { Usable: true } answer)
+            {
+                answer.OnClick.Fire();
+                return true;
+            }
+        return false;
     }
 
     private void Hold()

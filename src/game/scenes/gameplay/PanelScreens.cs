@@ -86,6 +86,12 @@ public static class PanelScreens
         pause.AddComponent<MenuPanel>().First = resume;
         pannels.Pause_Pannel = Hidden(pause);
 
+        // The settings screen over the pause panel, the same as the menu's.
+        var settings = SettingsScreen.Build(canvas, layer: 2).SceneObject;
+        // Between the privacy switches (340 to 392) and the buttons along the bottom (from 460).
+        Button(box, "Settings", Top, new Vector2(0, 402), new Vector2(260, 50), "SETTINGS", Grey, settings, "SetActive", true);
+        pannels.settingsPanel = settings;
+
         AdPlacements.Build(canvas, pannels);
         // The arrow keys and the pad move a visible focus between the panels' buttons; Enter presses it.
         MenuKit.Navigator(canvas);
