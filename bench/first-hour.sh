@@ -24,7 +24,7 @@ cleanup() {
 trap cleanup EXIT
 
 if [[ -e "/tmp/.X11-unix/X$display" ]]; then echo "display :$display is taken; give another number" >&2; exit 2; fi
-dotnet build -c Release src/app -v quiet -nologo >/dev/null || exit 1
+dotnet build -c Release src/app -v quiet -nologo >"$work/build.log" 2>&1 || { tail -20 "$work/build.log"; exit 1; }
 Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
 xvfb=$!
 export DISPLAY=":$display"
@@ -129,9 +129,10 @@ sleep 0.5
 hold a 1.2
 sleep 0.3
 shot level1-turning
-hold w 1.5
+gas_steer a 0.7 0.9
 hold s 0.3
 sleep 0.5
+shot level1-into-the-west-road
 tap BackSpace                   # recover: upright, facing the route
 sleep 1.5
 shot level1-recovered
