@@ -128,7 +128,6 @@ public sealed class Taxi_Handler : Behaviour
         PlaceOn(newother!);
         var walker = Walker(CurrentPassenger(m));
         walker.PickBool = true;
-        Sounds?.OpenDoor();
         var bar = Bar;
         bar.FillAmount = 0f;
         bar.Enabled = false;
@@ -138,7 +137,6 @@ public sealed class Taxi_Handler : Behaviour
         // The passenger released above is the one seated: a walker met again in free mode does not start again,
         // so the last one started need not be this job's.
         walker.ChildPoint();
-        Sounds?.Door();
         Body.IsKinematic = false;
     }
 

@@ -83,6 +83,9 @@ public sealed class DesktopHost
             runtime.App.VSync = vsyncOn;
             runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+            // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
+            runtime.App.ScreenWidth = Raylib.GetRenderWidth();
+            runtime.App.ScreenHeight = Raylib.GetRenderHeight();
             Mark("window open");
             long built = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!StartFirstScene()) return 2;
