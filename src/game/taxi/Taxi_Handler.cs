@@ -96,7 +96,8 @@ public sealed class Taxi_Handler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Fuel")) return;
-        PedalFuelController.inst!.fuelimage!.FillAmount = 1f;
+        // A car placed on a fuel point at the very start can meet it before any pedal has made its gauge known.
+        if (PedalFuelController.inst?.fuelimage is { } gauge) gauge.FillAmount = 1f;
         var m = Manager;
         m.feulpanel!.SetActive(true);
         m.lowfuel!.SetActive(false);

@@ -116,7 +116,12 @@ public sealed class DesktopHost
         var (w, h) = WindowFit.Clamp(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (w != options.Width || h != options.Height)
             runtime.Log.Info($"window: {options.Width}x{options.Height} does not fit the display; using {w}x{h}");
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        // Grown from the reference size, the window would keep the corner it was centred with and hang off the
+        // display's right and bottom edges: centre it again at its new size.
+        var (x, y) = WindowFit.Centred(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowPosition(x, y);
     }
 
     private bool StartFirstScene()
