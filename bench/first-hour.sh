@@ -57,8 +57,10 @@ approach() {
     grep -qF "$2" "$out" && return 0
     hold w 0.9; sleep 1.0; hold s 0.25; sleep 3
     shot "$1-push$i"
+    # Every third push, if she is not out yet, recover: in a crossing that turns the taxi down the next street.
+    if ((i % 3 == 0)) && ! grep -qF "$2" "$out"; then tap BackSpace; sleep 1.5; shot "$1-push$i-recovered"; fi
   done
-  wait_line "$2" 5
+  wait_line "$2" 15
 }
 # Waits for a console line (a fixed string) for at most $2 seconds.
 wait_line() {
@@ -122,21 +124,17 @@ shot level1-at-pickup
 sleep 6
 shot level1-passenger-in
 pause_here level1-passenger-in
-# North to the next crossing, left while coasting into it, and recover there: the taxi stands on the road west,
-# facing the drop-off about 35 m ahead. Then short pushes, each ending at a standstill, until she is out.
-hold w 2.0
+# North into the next crossing and recover there: the taxi stands square to the street west, facing the drop-off
+# about 45 m ahead. Then short pushes, each ending at a standstill, until she is out.
+hold w 2.4
+sleep 1.5
+hold s 0.25
 sleep 0.5
-hold a 1.2
-sleep 0.3
-shot level1-turning
-gas_steer a 0.7 0.9
-hold s 0.3
-sleep 0.5
-shot level1-into-the-west-road
-tap BackSpace                   # recover: upright, facing the route
+shot level1-in-the-crossing
+tap BackSpace                   # recover: upright, facing the way the route goes
 sleep 1.5
 shot level1-recovered
-approach level1 "level_completed_Level_1" 10
+approach level1 "level_completed_Level_1" 16
 shot level1-complete
 
 # --- Level 2: its opening skipped ----------------------------------------------------------------------------
