@@ -140,6 +140,11 @@ shot level1-complete
 # --- Level 2: its opening skipped ----------------------------------------------------------------------------
 tap Return                      # NEXT
 sleep 1
+shot level2-advert
+sleep 5                         # the advert between levels can be closed after 5 s
+shot level2-advert-closable
+tap Escape                      # close it
+sleep 1
 shot level2-loading
 sleep 6
 shot level2-opening
