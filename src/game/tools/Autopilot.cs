@@ -209,16 +209,12 @@ public sealed class Autopilot : Behaviour
         return 0f;
     }
 
-    private static void Set(InputState input, Key k, bool down)
-    {
-        if (down) input.Hold(k);
-        else input.Release(k);
-    }
+    private static void Set(InputState input, Key k, bool down) => input.Script(k, down);
 
 
     private void TapRecover()
     {
-        Runtime!.GetService<InputState>()?.Tap(Key.Backspace);
+        Runtime!.GetService<InputState>()?.ScriptTap(Key.Backspace);
         Resets++;
         backOffsSinceProgress = 0;
         replanIn = 0.5f;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zanty.Platform.Ads;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Input;
 using static Raylib_cs.Raylib;
 
 namespace Zanty.Platform.Desktop;
@@ -11,7 +12,8 @@ namespace Zanty.Platform.Desktop;
 /// Draws the ad network's house ads above everything else and takes the input while a full-screen ad is up.
 /// While one shows it holds the game (no game frame runs, so no game time passes and the time scale is left
 /// alone), mutes the game's audio, plays the ad on with real time and drains the network's queue itself. It keeps holding for the frame
-/// in which the player closes the ad, so the Esc or click that closed it never reaches the game.
+/// in which the player closes the ad, and while the key that closed it is held, so the Esc or click that closed it
+/// never reaches the game.
 /// F8 runs the ad to its end (a developer key).
 /// </summary>
 public sealed class AdLayer : IDesktopLayer
@@ -26,7 +28,7 @@ public sealed class AdLayer : IDesktopLayer
     private readonly AdNetwork network;
     // The UI's own fonts: the poster text is as sharp as the game's, at every window size.
     private readonly UiFonts fonts = new();
-    private bool closedThisFrame;
+    private bool closedThisFrame, closedByKey;
     private AdAudioMute? mute;
 
     public AdLayer(AdNetwork network) => this.network = network;
@@ -35,7 +37,11 @@ public sealed class AdLayer : IDesktopLayer
 
     public void BeforeFrame(Runtime runtime, int windowWidth, int windowHeight)
     {
-        closedThisFrame = false;
+        // Closed with a key, the ad keeps the game held until that key is let go: a key still down in the game's next
+        // frame would count there as a fresh press (Esc would open the pause panel over what comes next).
+        closedThisFrame = closedByKey && (IsKeyDown(KeyboardKey.Escape) || IsKeyDown(KeyboardKey.Backspace));
+        if (!closedThisFrame) closedByKey = false;
+        else ForgetClosingKeys(runtime);
         mute ??= new AdAudioMute(network, runtime.GetService<AudioMixer>);
         var mouse = GetMousePosition();
         bool click = IsMouseButtonPressed(MouseButton.Left);
@@ -44,8 +50,15 @@ public sealed class AdLayer : IDesktopLayer
             network.Advance(GetFrameTime());
             if (IsKeyPressed(KeyboardKey.F8)) network.Skip();
             var close = HouseAdLayout.CloseButton(windowWidth, windowHeight);
-            bool wantsClose = IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace) || (click && close.Contains(mouse.X, mouse.Y));
-            if (wantsClose && view.CanClose && network.Close()) closedThisFrame = true;
+            bool byKey = IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace);
+            bool wantsClose = byKey || (click && close.Contains(mouse.X, mouse.Y));
+            if (wantsClose && view.CanClose && network.Close())
+            {
+                closedThisFrame = true;
+                closedByKey = byKey;
+                // The input layer has already taken this frame's press: take it back.
+                if (byKey) ForgetClosingKeys(runtime);
+            }
             else if (click && HouseAdLayout.Card(windowWidth, windowHeight).Contains(mouse.X, mouse.Y)) network.ClickFullScreen();
         }
         else if (click)
@@ -60,6 +73,11 @@ public sealed class AdLayer : IDesktopLayer
         }
         // The runtime drains the queue at the start of its frame; while the game is held nobody else would.
         if (HoldsGame) network.Drain();
+    }
+
+    private static void ForgetClosingKeys(Runtime runtime)
+    {
+        if (runtime.GetService<InputState>() is { } input) input.Forget(Key.Escape).Forget(Key.Backspace);
     }
 
     public void DrawOverlay(Runtime runtime, int windowWidth, int windowHeight)

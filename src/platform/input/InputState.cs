@@ -57,6 +57,9 @@ public sealed class InputState : IRuntimeSystem
         }
         Previous.CopyFrom(Current);
         Current.CopyFrom(Next);
+        foreach (var k in scripted) Current[k] = true;
+        foreach (var k in scriptedTaps) Current[k] = true;
+        scriptedTaps.Clear();
         Next.Wheel = 0;
         ReleaseTaps();
         for (int i = 0; i < RawInput.PadSlots; i++)
@@ -212,6 +215,34 @@ public sealed class InputState : IRuntimeSystem
     }
 
     // ---- script (tests, autopilot) -------------------------------------------------------
+
+    private readonly HashSet<Key> scripted = new(), scriptedTaps = new();
+
+    /// <summary>
+    /// A key a program holds down, beside whatever the devices report: the window's sampling rewrites
+    /// <see cref="Next"/> every frame, so a driver in a window run presses its keys here. It stays down until let go.
+    /// </summary>
+    public InputState Script(Key k, bool down)
+    {
+        if (down) scripted.Add(k);
+        else scripted.Remove(k);
+        return this;
+    }
+
+    /// <summary>A key a program presses for the coming frame only, beside the devices.</summary>
+    public InputState ScriptTap(Key k)
+    {
+        scriptedTaps.Add(k);
+        return this;
+    }
+
+    /// <summary>Takes back a key press that is still waiting for the coming frame (a device's or a tap), so it never reaches the game.</summary>
+    public InputState Forget(Key k)
+    {
+        Next[k] = false;
+        tappedKeys.Remove(k);
+        return this;
+    }
 
     public InputState Hold(Key k) { Next[k] = true; return this; }
     public InputState Release(Key k) { Next[k] = false; return this; }
