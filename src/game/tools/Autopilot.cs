@@ -123,7 +123,8 @@ public sealed class Autopilot : Behaviour
         if (Target == null || body is { IsKinematic: true })
         {
             Hold();
-            if (UseControls) Keys(0f, 1f, 0f);
+            // With the keys the brake burns fuel too: it is pressed only to stop a car still rolling.
+            if (UseControls) Keys(0f, MathF.Abs(controller.ForwardSpeed) > 1f ? 1f : 0f, 0f);
             return;
         }
         if (!UseControls)
@@ -311,6 +312,7 @@ public sealed class Autopilot : Behaviour
         var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
         // A car standing or crawling in the lane ahead: pull out and pass it, as it may well be waiting for us.
         float passing = UseControls ? PassTraffic(pos, ref ahead) : float.MaxValue;
+        if (UseControls) KeepOffPoles(pos, ref ahead);
         float steer = SteerTo(ahead);
         // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide. A fuel
         // can is picked up on the move: only the zones hold the car.
@@ -355,6 +357,7 @@ public sealed class Autopilot : Behaviour
     }
 
     private List<SceneObject> traffic = new();
+    private readonly Dictionary<SceneObject, Vector3> carSeen = new(), carVelocity = new();
 
     /// <summary>
     /// Looks for a traffic car that stands or crawls in the car's way within a few lengths ahead; if there is one,
@@ -367,15 +370,20 @@ public sealed class Autopilot : Behaviour
         if (MathUtil.SignedAngle(fwd, left, Vector3.UnitY) < 0f) left = -left;
         float gap = float.MaxValue;
         Vector3 side = default;
+        float dt = Time.DeltaTime;
         foreach (var car in traffic)
         {
             if (car.IsDestroyed || !car.ActiveInHierarchy) continue;
-            var to = Flat(car.Transform.Position - pos);
+            // Its velocity from where it was a frame ago: traffic rides on waypoints, not on its body.
+            var now = car.Transform.Position;
+            if (carSeen.TryGetValue(car, out var was) && dt > 0f) carVelocity[car] = Flat(now - was) / dt;
+            carSeen[car] = now;
+            var to = Flat(now - pos);
             float along = Vector3.Dot(to, fwd), across = Vector3.Dot(to, left);
-            if (along < 2f || along > 16f || MathF.Abs(across) > 2.6f || along >= gap) continue;
+            if (along < 2f || along > 30f || MathF.Abs(across) > 2.6f || along >= gap) continue;
             // Only a car that is not getting away: one driving off at speed is simply followed.
-            var driver = car.GetComponent<TrafficDriver>();
-            float its = driver != null ? driver.Speed * MathF.Max(0f, Vector3.Dot(Flat(car.Transform.Forward), fwd)) : 0f;
+            if (along > 16f) continue;
+            float its = Vector3.Dot(carVelocity.GetValueOrDefault(car), fwd);
             if (its > 4f) continue;
             gap = along;
             // Out to the side away from it, by a car's width beside its centre line.
@@ -389,6 +397,36 @@ public sealed class Autopilot : Behaviour
         if (mesh == null || mesh.SamplePosition(moved, 0.3f, out _)) aim = moved;
         else if (mesh.SamplePosition(other, 0.3f, out _)) aim = other;
         return gap;
+    }
+
+    private List<Vector3>? poles;
+
+    /// <summary>
+    /// Lamp and signal posts dent the car: one standing in the car's track a few metres ahead moves the aim aside,
+    /// away from it, by what the car's half width and a little room need.
+    /// </summary>
+    private void KeepOffPoles(Vector3 pos, ref Vector3 aim)
+    {
+        poles ??= Runtime!.FindAllWithTag(Damage_Warning.WarningTag)
+            .Where(o => o.Name == "Prop").Select(o => Flat(o.Transform.Position)).ToList();
+        var to = Flat(aim - pos);
+        if (to.LengthSquared() < 1e-4f) return;
+        var dir = Vector3.Normalize(to);
+        var left = new Vector3(dir.Z, 0, -dir.X);
+        float reach = MathF.Min(to.Length() + 4f, 14f);
+        var p0 = Flat(pos);
+        float best = float.MaxValue, push = 0f;
+        foreach (var pole in poles)
+        {
+            var d = pole - p0;
+            float along = Vector3.Dot(d, dir);
+            if (along < 0.5f || along > reach || along >= best) continue;
+            float across = Vector3.Dot(d, left);
+            if (MathF.Abs(across) > 2.8f) continue;
+            best = along;
+            push = across >= 0f ? -(3f - across) : 3f + across;
+        }
+        if (best < float.MaxValue) aim += left * push;
     }
 
     private void Press()

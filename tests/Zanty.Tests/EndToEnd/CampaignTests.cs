@@ -102,7 +102,7 @@ public sealed class CampaignTests : IDisposable
     private void Report(string name, int jobs, int done, float used, float left, float timer, float fuelBefore, Zanty_GameManager m, Autopilot pilot, double gameSeconds)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name,-9} | jobs {done,2}/{jobs,-2} | time used {used,5:0} s | left {left,4:0} s ({(timer > 0 ? left / timer : 0),4:P0}) | fuel used {pilot.FuelUsed * 100,4:0} % ({pilot.Refuels} refuels) | resets {pilot.Resets} | backs {pilot.Recoveries} | {pilot.Driven / 1000,4:0.0} km | {gameSeconds,4:0} game s |"));
+            $"| {name,-9} | jobs {done,2}/{jobs,-2} | time used {used,5:0} s | left {left,4:0} s ({(timer > 0 ? left / timer : 0),4:P0}) | fuel used {pilot.FuelUsed * 100,4:0} % ({pilot.Refuels} refuels) | hits {m.Player?.GetComponentInChildren<Damage_Warning>()?.count ?? 0} | resets {pilot.Resets} | backs {pilot.Recoveries} | {pilot.Driven / 1000,4:0.0} km | {gameSeconds,4:0} game s |"));
     }
 }
 
