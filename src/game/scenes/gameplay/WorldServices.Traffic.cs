@@ -17,7 +17,7 @@ public static partial class WorldServices
     public const float AiCarSpeed = 8f;
 
     /// <summary>Length of the volume ahead of a traffic car: a car halts about this far short of a taxi standing in its way.</summary>
-    public const float CarStopReach = 7f;
+    public const float CarStopReach = 10f;
 
     private static readonly Rgba[] AiPaints = [new(236, 236, 228), new(40, 110, 170), new(120, 124, 130)];
 
