@@ -16,7 +16,7 @@ ZANTY_DATA_DIR="$work/data" ZANTY_AUTOPILOT=2 xvfb-run -a -s "-screen 0 1280x720
   >"$work/game.out" 2>&1 &
 game=$!
 sleep 5
-pid="$(pgrep -f -n 'ZantyTaxi.dll --scene' || true)"
+pid="$(pgrep -f -n '^dotnet .*ZantyTaxi.dll --scene' || true)"
 printf 'minute\trss_mb\n' >"$out"
 for ((m = 1; m <= minutes; m++)); do
   sleep 60

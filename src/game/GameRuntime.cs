@@ -21,6 +21,8 @@ namespace Zanty.Game;
 /// so a click runs its scene event before any behaviour's frame handler looks at the screen.</item>
 /// <item>Audio: its frame-begin step runs the sources' clocks on unscaled time, so a paused game's music and the
 /// clicks of the pause panel go on.</item>
+/// <item>Settings: installed once input, UI and audio exist, it checks the stored settings and puts them on those
+/// systems before any scene reads them; its frame-begin step quiets the sound while the window is in the background.</item>
 /// <item>Ads: its frame-begin step drains the replies of the network's worker onto the main thread, after the UI so
 /// that an ad that opens this frame covers a screen whose buttons have already been handled.</item>
 /// <item>Analytics: its frame-begin step reports, once, a failure of its background writer on the console.</item>
@@ -45,11 +47,10 @@ public static class GameRuntime
         game ??= new GameRuntimeOptions();
         GameStatics.Reset();
         runtime.SetService(game);
-        // Stored settings are checked once, before any scene reads them.
-        Settings.PlayerSettings.Check(runtime.Prefs, runtime.Log);
         InputState.Install(runtime);
         UiSystem.Install(runtime);
         AudioSystem.Install(runtime);
+        Settings.SettingsSystem.Install(runtime);
         if (runtime.GetService<AdNetwork>() == null) AdNetwork.Install(runtime, game.Ads, game.AdScheduler);
         if (runtime.GetService<AnalyticsService>() == null) AnalyticsService.Install(runtime, game.AnalyticsSink);
         if (runtime.GetService<PhysicsWorld>() == null) PhysicsWorld.Install(runtime);

@@ -151,6 +151,17 @@ public sealed class MenuNavigator : Behaviour
             if (b == Focused) b.Action = SubmitAction;
             else if (b.Action == SubmitAction && !b.IsPressed) b.Action = null;
         }
+        // A panel under a pop-up (the pause panel under the settings) keeps its buttons, but Enter is the pop-up's.
+        foreach (var p in panels)
+        {
+            if (p == null || p == Scope || !p.IsActiveAndEnabled) continue;
+            foreach (var b in p.SceneObject.GetComponentsInChildren<UiButton>())
+            {
+                if (b.Action != SubmitAction || b.IsPressed || candidates.Contains(b)) continue;
+                if (!ownActions.ContainsKey(b)) ownActions[b] = b.Action;
+                b.Action = null;
+            }
+        }
     }
 
     private void RestoreActions()

@@ -109,6 +109,8 @@ public sealed class ZORP_PathFinding : Behaviour
 
     protected override void OnFrame()
     {
+        // The player may turn the trail off in the settings; the pointer still leads the way.
+        Holder?.SetActive(Settings.PlayerSettings.RouteTrail.IsOn(RuntimeOrThrow.Prefs));
         if (!active) return;
         FindNearestDestination();
         if (waitIntervalTime > refreshInterval && currentDestination != null) Rebuild(currentDestination);

@@ -13,7 +13,8 @@ namespace Zanty.Game.Hud;
 /// </summary>
 public sealed class SpeedReadout : Behaviour
 {
-    private static readonly NumberTexts Texts = new(" km/h");
+    private static readonly NumberTexts Texts = new(" km/h"), MphTexts = new(" mph");
+    private const float MilesPerKm = 0.621371f;
     private static readonly string[] Gears = ["R", "N", "1", "2", "3", "4", "5", "6", "7", "8"];
 
     public UiText? text;
@@ -37,9 +38,12 @@ public sealed class SpeedReadout : Behaviour
             }
         }
         if (text == null) return;
-        int kmh = (int)MathF.Round(car.SpeedKmh);
-        if (kmh == shown) return;
-        shown = kmh;
-        text.Text = Texts.Of(kmh);
+        bool mph = Settings.PlayerSettings.SpeedUnit.Read(RuntimeOrThrow.Prefs) == 1;
+        int value = (int)MathF.Round(mph ? car.SpeedKmh * MilesPerKm : car.SpeedKmh);
+        // Negative values stand for miles, so a change of unit shows at once even at the same number.
+        int key = mph ? -1 - value : value;
+        if (key == shown) return;
+        shown = key;
+        text.Text = mph ? MphTexts.Of(value) : Texts.Of(value);
     }
 }

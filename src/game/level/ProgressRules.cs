@@ -76,6 +76,18 @@ public static class ProgressRules
     }
 
     /// <summary>
+    /// Forgets the player's progress: mode, level, unlocked levels, coins, the chosen and bought cars (the price keys
+    /// are seeded again on the next menu), the free-mode record and the ad test's cash. The settings and the privacy answer stay.
+    /// </summary>
+    public static void ResetProgress(Prefs prefs)
+    {
+        foreach (var key in prefs.Keys.ToArray())
+            if (key.StartsWith("Weapons", StringComparison.Ordinal)) prefs.DeleteKey(key);
+        foreach (var key in new[] { PrefKeys.Mode, PrefKeys.CurrentLevel, PrefKeys.LevelLock, PrefKeys.Coins, PrefKeys.SelectedWeapon, PrefKeys.CheckLocking, PrefKeys.Cash, PrefKeys.FreeModeBestFares, PrefKeys.FreeModeBestSeconds })
+            prefs.DeleteKey(key);
+    }
+
+    /// <summary>
     /// A free-mode run is over after <paramref name="fares"/> fares and <paramref name="seconds"/> of driving: it is the
     /// new record when it delivered more fares than the stored best, or as many and drove longer. Returns whether it
     /// was, and the record as it now stands.

@@ -37,6 +37,9 @@ public sealed class Zanty_GamePannels : Behaviour
     /// <summary>Success, failure and pause panels, inactive until needed.</summary>
     public SceneObject? Complete_Pannel, Fail_Pannel, Pause_Pannel;
 
+    /// <summary>The settings screen reached from the pause panel; while it is open Esc is its own (it closes it).</summary>
+    public SceneObject? settingsPanel;
+
     /// <summary>The full-screen fade shown while a passenger gets in or out.</summary>
     public SceneObject? FaidInPannel;
 
@@ -97,6 +100,7 @@ public sealed class Zanty_GamePannels : Behaviour
         hadFocus = focus;
         if (lostFocus && runtime.Prefs.GetInt(PauseOnFocusLossKey, 1) != 0 && InPlay()) GamePause();
 
+        if (settingsPanel?.GetComponent<Frontend.SettingsPanel>() is { } settings && settings.Holds(runtime)) return;
         if (runtime.GetService<InputState>() is { } input && input.WasPressed("Pause"))
         {
             // Esc and Start always answer, also while the phone rings or its line shows (the game stands still

@@ -16,40 +16,13 @@ public static partial class MainScene
         var main = canvas.FindChild("MainPanel")!;
         UiButton MainButton(string name) => main.FindChild(name)!.GetComponent<UiButton>()!;
 
-        // Settings: the volumes, sound on or off, the window mode and the player's statistics and ads switches.
-        var box = Popup(canvas, "SettingsPanel", "SETTINGS", new Vector2(620, 658));
-        var settings = box.Parent!;
-        var behaviour = settings.AddComponent<SettingsPanel>();
-        var s = settings;
-        UiButton Row(string label, float y, string down, string up, out UiText value)
-        {
-            Label(box, label + "Label", label, 26, new Vector2(50, y), new Vector2(200, 60), TextAnchor.MiddleLeft, bold: true);
-            var minus = MenuButton(box, label + "Down", TopLeft, new Vector2(280, y), new Vector2(60, 60), "–", Slate, 34);
-            value = Label(box, label + "Value", "", 26, new Vector2(344, y), new Vector2(150, 60), bold: true);
-            var plus = MenuButton(box, label + "Up", TopLeft, new Vector2(498, y), new Vector2(60, 60), "+", Slate, 34);
-            minus.OnClick.Add(s, down);
-            plus.OnClick.Add(s, up);
-            return minus;
-        }
-        var firstSetting = Row("MUSIC", 100, nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp), out behaviour.musicText);
-        Row("EFFECTS", 176, nameof(SettingsPanel.EffectsDown), nameof(SettingsPanel.EffectsUp), out behaviour.effectsText);
-        Label(box, "SoundLabel", "SOUND", 26, new Vector2(50, 252), new Vector2(200, 60), TextAnchor.MiddleLeft, bold: true);
-        var sound = MenuButton(box, "Mute", TopLeft, new Vector2(280, 252), new Vector2(278, 60), "", Blue, 24);
-        sound.OnClick.Add(s, nameof(SettingsPanel.ToggleMute));
-        behaviour.soundText = sound.SceneObject.FindChild("Label")!.GetComponent<UiText>();
-        Label(box, "ScreenLabel", "SCREEN", 26, new Vector2(50, 328), new Vector2(200, 60), TextAnchor.MiddleLeft, bold: true);
-        var screen = MenuButton(box, "ScreenMode", TopLeft, new Vector2(280, 328), new Vector2(278, 60), "", Blue, 24);
-        screen.OnClick.Add(s, nameof(SettingsPanel.ToggleFullScreen));
-        behaviour.screenText = screen.SceneObject.FindChild("Label")!.GetComponent<UiText>();
-        PrivacyRows(box, 404);
-        var closeSettings = MenuButton(box, "Close", Bottom, new Vector2(0, -30), new Vector2(240, 64), "CLOSE", Green, 26);
-        closeSettings.OnClick.Add(me, nameof(MainMenuScript.EnableMenu), settings);
-        Finish(settings, firstSetting, closeSettings);
+        // Settings: every setting of the game, the same screen as over the pause panel.
+        var settings = SettingsScreen.Build(canvas, layer: 1).SceneObject;
         script.settingsPanel = settings;
         MainButton("Settings").OnClick.Add(me, nameof(MainMenuScript.EnableMenu), settings);
 
         // Privacy: our notice again, with the policy page a click away.
-        box = Popup(canvas, "PrivacyPanel", "YOUR PRIVACY", new Vector2(760, 540));
+        var box = Popup(canvas, "PrivacyPanel", "YOUR PRIVACY", new Vector2(760, 540));
         var privacy = box.Parent!;
         var text = Label(box, "Notice", content.PrivacyText, 21, new Vector2(50, 96), new Vector2(660, 300), TextAnchor.UpperLeft);
         text.Wrap = true;

@@ -31,7 +31,7 @@ public static class PlayerSettings
 
     // View and access.
     public static readonly Setting CameraDistance = Setting.Percent("Settings.CameraDistance", "CAMERA DISTANCE", 100, 70, 150, 10);
-    public static readonly Setting FieldOfView = Setting.Percent("Settings.FieldOfView", "FIELD OF VIEW", 60, 50, 90, 5, "°");
+    public static readonly Setting FieldOfView = Setting.Percent("Settings.FieldOfView", "FIELD OF VIEW", 62, 50, 90, 4, "°");
     public static readonly Setting TextSize = new("Settings.TextSize", "TEXT SIZE", 100, [100, 125, 150], ["100 %", "125 %", "150 %"]);
     public static readonly Setting ZoneShapes = Setting.Switch("Settings.ZoneShapes", "ZONE SHAPES", false);
 

@@ -9,6 +9,9 @@ namespace Zanty.Game.Settings;
 /// </summary>
 public sealed record Setting(string Key, string Label, int Default, int[] Values, string[] Names)
 {
+    /// <summary>A scale stops at its ends; a list of choices goes round.</summary>
+    public bool Stops { get; init; }
+
     /// <summary>A switch: 0 off, 1 on.</summary>
     public static Setting Switch(string key, string label, bool on, string off = "OFF", string onText = "ON") =>
         new(key, label, on ? 1 : 0, [0, 1], [off, onText]);
@@ -17,7 +20,7 @@ public sealed record Setting(string Key, string Label, int Default, int[] Values
     public static Setting Percent(string key, string label, int def, int min, int max, int step, string unit = " %")
     {
         var values = Enumerable.Range(0, (max - min) / step + 1).Select(i => min + i * step).ToArray();
-        return new(key, label, def, values, values.Select(v => v + unit).ToArray());
+        return new(key, label, def, values, values.Select(v => v + unit).ToArray()) { Stops = true };
     }
 
     /// <summary>The stored value, or the default when it is absent or not one of the values (no console line here).</summary>
@@ -41,7 +44,7 @@ public sealed record Setting(string Key, string Label, int Default, int[] Values
     {
         int i = Array.IndexOf(Values, Read(prefs));
         int n = Values.Length;
-        return Values[((i + steps) % n + n) % n];
+        return Stops ? Values[Math.Clamp(i + steps, 0, n - 1)] : Values[((i + steps) % n + n) % n];
     }
 
     public string NameOf(int value)

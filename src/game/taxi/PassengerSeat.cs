@@ -94,7 +94,7 @@ public sealed class PassengerSeat : Behaviour
         Transform.LocalScale = Vector3.One;
         var car = sitPoint.Parent;
         if (car == null) return;
-        var door = car.SceneObject.FindDescendant("RearDoor")?.Transform.LocalPosition ?? new Vector3(1f, 0, 0.3f);
+        var door = car.SceneObject.FindDescendant("PassengerDoor")?.Transform.LocalPosition ?? new Vector3(1f, 0, 0.3f);
         var ground = sitPoint.LocalPosition.Y;
         Transform.Position = car.TransformPoint(new Vector3(door.X + 0.55f, ground, door.Z + 0.35f));
         walkDirection = Vector3.Normalize(car.Right * 1f - car.Forward * 0.45f);

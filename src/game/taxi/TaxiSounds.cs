@@ -1,3 +1,5 @@
+using Zanty.Game.Behaviours;
+using Zanty.Platform.Animation;
 using Zanty.Platform.Audio;
 using Zanty.Platform.Engine;
 
@@ -5,34 +7,25 @@ namespace Zanty.Game.Taxi;
 
 /// <summary>
 /// The hand-overs as they sound and look, played by the taxi's sequences: a chime when the parking bar fills at a
-/// pick-up or a drop-off, the rear door opening for the passenger and shutting behind her as she gets in or out,
-/// and the coin when a delivery pays.
+/// pick-up or a drop-off, the passenger door opening to let her out and shutting behind her, and the coin when a
+/// delivery pays. The door (tagged "doors") opens for her getting in by itself, as she sits down; its own timeline
+/// plays its opening and shutting sounds. A car without such a door just sounds one.
 /// </summary>
 public sealed class TaxiSounds : Behaviour
 {
     public AudioSource? source;
     public AudioClip? door, coin, pickUp, dropOff;
-    public CarDoor? carDoor;
 
-    /// <summary>Seconds the door stands open while a passenger gets out.</summary>
-    public const float GetOutTime = 1.2f;
-
-    /// <summary>The door opens for a passenger walking up.</summary>
-    public void OpenDoor() => carDoor?.Open();
-
-    /// <summary>The door shuts (with its sound) behind a passenger who got in.</summary>
-    public void Door()
-    {
-        if (carDoor is { IsOpen: true }) carDoor.Close();
-        else source?.PlayOneShot(door);
-    }
+    /// <summary>This car's passenger door: its animator's state "door" swings it open and shut.</summary>
+    public SceneObject? passengerDoor;
 
     /// <summary>The door opens to let a passenger out and shuts behind her.</summary>
     public void LetOut()
     {
-        if (carDoor != null) carDoor.OpenFor(GetOutTime);
+        if (passengerDoor?.GetComponent<Animator>() is { } animator) animator.Play(enteringcar.DoorState);
         else source?.PlayOneShot(door);
     }
+
     public void Coin() => source?.PlayOneShot(coin);
     public void PickUp() => source?.PlayOneShot(pickUp);
     public void DropOff() => source?.PlayOneShot(dropOff);

@@ -96,7 +96,8 @@ public sealed class Taxi_Handler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Fuel")) return;
-        PedalFuelController.inst!.fuelimage!.FillAmount = 1f;
+        // A car placed on a fuel point at the very start can meet it before any pedal has made its gauge known.
+        if (PedalFuelController.inst?.fuelimage is { } gauge) gauge.FillAmount = 1f;
         var m = Manager;
         m.feulpanel!.SetActive(true);
         m.lowfuel!.SetActive(false);
@@ -128,7 +129,6 @@ public sealed class Taxi_Handler : Behaviour
         PlaceOn(newother!);
         var walker = Walker(CurrentPassenger(m));
         walker.PickBool = true;
-        Sounds?.OpenDoor();
         var bar = Bar;
         bar.FillAmount = 0f;
         bar.Enabled = false;
@@ -138,7 +138,6 @@ public sealed class Taxi_Handler : Behaviour
         // The passenger released above is the one seated: a walker met again in free mode does not start again,
         // so the last one started need not be this job's.
         walker.ChildPoint();
-        Sounds?.Door();
         Body.IsKinematic = false;
     }
 

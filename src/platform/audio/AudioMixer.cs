@@ -10,9 +10,12 @@ public sealed class AudioMixer
     public float Effects { get => effects; set => effects = Clamp(value); }
     public bool Muted { get; set; }
 
+    /// <summary>Quiet while the window is in the background, apart from <see cref="Muted"/> (the player's own switch).</summary>
+    public bool FocusMuted { get; set; }
+
     /// <summary>The gain a sound of <paramref name="group"/> at <paramref name="volume"/> is played with.</summary>
     public float Gain(AudioGroup group, float volume) =>
-        Muted ? 0f : master * (group == AudioGroup.Music ? music : effects) * Clamp(volume);
+        Muted || FocusMuted ? 0f : master * (group == AudioGroup.Music ? music : effects) * Clamp(volume);
 
     private static float Clamp(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

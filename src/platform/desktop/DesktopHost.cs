@@ -83,6 +83,9 @@ public sealed class DesktopHost
             runtime.App.VSync = vsyncOn;
             runtime.App.FrameCap = frameCap;
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+            // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
+            runtime.App.ScreenWidth = Raylib.GetRenderWidth();
+            runtime.App.ScreenHeight = Raylib.GetRenderHeight();
             Mark("window open");
             long built = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!StartFirstScene()) return 2;
@@ -113,7 +116,12 @@ public sealed class DesktopHost
         var (w, h) = WindowFit.Clamp(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (w != options.Width || h != options.Height)
             runtime.Log.Info($"window: {options.Width}x{options.Height} does not fit the display; using {w}x{h}");
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        // Grown from the reference size, the window would keep the corner it was centred with and hang off the
+        // display's right and bottom edges: centre it again at its new size.
+        var (x, y) = WindowFit.Centred(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowPosition(x, y);
     }
 
     private bool StartFirstScene()

@@ -116,7 +116,10 @@ internal sealed class LitShader : IDisposable
                 vec3 h = normalize(L + toEye);
                 shine += c * road * 3.0 * pow(max(dot(n, h), 0.0), 40.0);
             }
-            lit += base.rgb * shine * lampLevel + shine * road * 0.15 * lampLevel;
+            // Lamp light saturates softly: under a lamp, or in the beams of a car close behind, a surface is lit at most
+            // about twice as bright, so a bright paint does not burn out to white.
+            vec3 glow = vec3(1.0) - exp(-shine);
+            lit += base.rgb * glow * lampLevel + shine * road * 0.15 * lampLevel;
             // Wet ground mirrors the sky at grazing angles.
             float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
             lit = mix(lit, skyColor, road * fresnel * 0.55);

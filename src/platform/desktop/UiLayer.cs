@@ -55,7 +55,7 @@ public sealed class UiLayer : IDesktopLayer
             switch (item.Graphic)
             {
                 case UiImage img: DrawImage(runtime, img, item); break;
-                case UiText txt: DrawText(txt, item); break;
+                case UiText txt: DrawText(txt, item, ui.TextScale); break;
             }
         }
     }
@@ -93,11 +93,23 @@ public sealed class UiLayer : IDesktopLayer
         else DrawRectangleRec(Rect(part), color);
     }
 
-    private void DrawText(UiText txt, UiDrawItem item)
+    private void DrawText(UiText txt, UiDrawItem item, float textScale)
     {
         if (string.IsNullOrEmpty(txt.Text) || item.Color.A == 0) return;
         float px = txt.FontSize * item.Scale;
         if (px < 1f) return;
+        if (textScale > 1f)
+        {
+            // Larger text, but a line that does not wrap grows only as far as its box allows.
+            float grown = px * textScale;
+            if (!txt.Wrap)
+            {
+                var probe = fonts.Get(grown, txt.Bold);
+                float width = txt.Text.Split('\n').Max(l => MeasureTextEx(probe, l, grown, 0f).X);
+                if (width > item.Rect.Width && width > 0f) grown = MathF.Max(px, grown * item.Rect.Width / width);
+            }
+            px = grown;
+        }
         var font = fonts.Get(px, txt.Bold);
         float Measure(string s) => MeasureTextEx(font, s, px, 0f).X;
         var lines = TextLayout.Lines(txt.Text, txt.Wrap ? item.Rect.Width : 0f, Measure);

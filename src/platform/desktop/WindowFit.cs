@@ -15,4 +15,8 @@ public static class WindowFit
         int maxH = displayHeight > 0 ? Math.Max(displayHeight, MinHeight) : Unknown;
         return (Math.Clamp(width, MinWidth, maxW), Math.Clamp(height, MinHeight, maxH));
     }
+
+    /// <summary>The top-left corner that centres a window on the display; a window as large as the display sits at 0, 0.</summary>
+    public static (int X, int Y) Centred(int width, int height, int displayWidth, int displayHeight) =>
+        (Math.Max(0, (displayWidth - width) / 2), Math.Max(0, (displayHeight - height) / 2));
 }

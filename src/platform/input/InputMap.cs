@@ -63,7 +63,7 @@ public sealed class InputMap
         m.Bind("Pause", Key.Escape, PadButton.Start);
         m.Bind("Submit", Key.Enter, Key.KeypadEnter, PadButton.A);
         m.Bind("Cancel", Key.Backspace, PadButton.B);
-        m.Bind("Horn", Key.H, PadButton.LeftStick, PadButton.Y);
+        m.Bind("Horn", Key.H, PadButton.LeftStick);
         m.Bind("Lights", Key.L, PadButton.X);
         m.Bind("Reset", Key.R, PadButton.Back);
         m.Bind("Recover", Key.Backspace, PadButton.Y);

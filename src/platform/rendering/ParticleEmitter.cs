@@ -58,6 +58,9 @@ public sealed class ParticleEmitter : Behaviour
     public Rgba[] Colours { get; set; } = [Rgba.White];
     /// <summary>Drawn as short lines along the velocity (rain, sparks) rather than as flakes.</summary>
     public bool Streaks { get; set; }
+
+    /// <summary>Drawn as soft round dots (snowflakes) rather than flat squares (confetti); streaks ignore it.</summary>
+    public bool Round { get; set; }
     /// <summary>Seconds of motion a streak shows.</summary>
     public float StreakTime { get; set; } = 0.03f;
     /// <summary>Particles below this height die (rain reaching the street); null lets them fall forever.</summary>
@@ -153,6 +156,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         Drag = 0;
         FloorY = null;
+        Round = p == ParticlePreset.Snow;
         AreaOffset = Vector3.Zero;
         StreakTime = 0.03f;
         switch (p)

@@ -25,6 +25,9 @@ public sealed class UiSystem : IRuntimeSystem
 
     public UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Every text is drawn this many times its size (the player's text size setting).</summary>
+    public float TextScale { get; set; } = 1f;
+
     public float ScreenWidth { get; private set; } = 1280f;
     public float ScreenHeight { get; private set; } = 720f;
 

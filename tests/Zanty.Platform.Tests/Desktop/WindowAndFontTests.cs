@@ -15,6 +15,14 @@ public class WindowAndFontTests
     public void The_window_is_held_within_the_display(int w, int h, int dw, int dh, int ew, int eh) =>
         Assert.Equal((ew, eh), WindowFit.Clamp(w, h, dw, dh));
 
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080, 0, 0)] // as large as the display: its corner, not the reference size's centre
+    [InlineData(1280, 720, 1920, 1080, 320, 180)]
+    [InlineData(1366, 768, 1280, 720, 0, 0)]
+    [InlineData(1280, 720, 0, 0, 0, 0)]
+    public void A_grown_window_is_centred_on_the_display(int w, int h, int dw, int dh, int ex, int ey) =>
+        Assert.Equal((ex, ey), WindowFit.Centred(w, h, dw, dh));
+
     private static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
 
     [Fact]

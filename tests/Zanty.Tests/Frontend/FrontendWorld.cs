@@ -18,7 +18,7 @@ internal sealed class FrontendWorld
 {
     public const string GameplayScene = "Zanty_Lastscene";
 
-    public FrontendWorld(string startScene, int[]? prices = null, Action<Prefs>? stored = null, GameRuntimeOptions? game = null)
+    public FrontendWorld(string startScene, int[]? prices = null, Action<Prefs>? stored = null, string? folder = null, GameRuntimeOptions? game = null)
     {
         var content = prices == null ? FrontendContent.Default : FrontendContent.Default.WithPrices(prices);
         var scenes = new SceneRegistry();
@@ -27,7 +27,7 @@ internal sealed class FrontendWorld
         MainScene.Register(scenes, content);
         scenes.Register(GameplayScene, scene => { GameplayBuilds++; scene.CreateObject("GameplayProbe"); });
         MainScene.RegisterVehicleSelection(scenes, content);
-        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 3, Scenes = scenes }, game: game);
+        Host = GameHost.Create(new RuntimeOptions { RandomSeed = 3, Scenes = scenes, DataFolder = folder }, game: game);
         Input = Host.Runtime.Service<InputState>();
         Host.Runtime.App.Launcher = Opened.Add;
         stored?.Invoke(Prefs);

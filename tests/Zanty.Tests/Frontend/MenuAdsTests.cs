@@ -151,6 +151,7 @@ public sealed class MenuAdsTests
         w.Host.Runtime.StartScene(MainScene.Name);
         w.Host.Step();
         w.Click("MainPanel/Settings");
+        w.Click("SettingsPanel/TabGAME");
         w.Host.Step();
         Assert.Equal("OFF", Text("SettingsPanel/StatisticsSwitch"));
         Assert.Equal("OFF", Text("SettingsPanel/AdsSwitch"));

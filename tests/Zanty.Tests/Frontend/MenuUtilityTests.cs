@@ -132,6 +132,7 @@ public class MenuUtilityTests
         Assert.Equal("80 %", settings.musicText.Text);
         for (int i = 0; i < 12; i++) w.Click("SettingsPanel/MUSICUp");
         Assert.Equal(1f, mixer.Music);
+        w.Click("SettingsPanel/TabDISPLAY");
         w.Click("SettingsPanel/ScreenMode");
         Assert.True(w.Host.Runtime.App.FullScreenRequest);
         Assert.Equal("FULL SCREEN", settings.screenText!.Text);

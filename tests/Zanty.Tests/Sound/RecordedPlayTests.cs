@@ -28,9 +28,13 @@ public sealed class RecordedPlayTests
         var handOver = m.Player.FindDescendant("HandOver")!.GetComponent<AudioSource>()!;
         var sounds = m.Player.GetComponent<TaxiSounds>()!;
         var engine = m.Player.FindDescendant("Engine")!.GetComponent<AudioSource>()!;
+        var doorOpen = m.Player.FindDescendant("DoorSounds")!.GetComponent<AudioSource>()!;
+        var doorShut = m.Player.FindDescendant("DoorShut")!.GetComponent<AudioSource>()!;
+        bool opening = false, shutting = false;
 
         var rings = new List<float>();
         var doors = new List<float>();
+        var shuts = new List<float>();
         var coins = new List<float>();
         var gasOn = new List<float>();
         var gasOff = new List<float>();
@@ -43,9 +47,13 @@ public sealed class RecordedPlayTests
             {
                 if (shot.Id <= lastShot) continue;
                 lastShot = shot.Id;
-                if (shot.Clip == sounds.door) doors.Add(now);
                 if (shot.Clip == sounds.coin) coins.Add(now);
             }
+            // The passenger door sounds from its own sources, each opening and each shutting once.
+            bool o = doorOpen.IsActiveAndEnabled && doorOpen.IsPlaying, c = doorShut.IsActiveAndEnabled && doorShut.IsPlaying;
+            if (o && !opening) doors.Add(now);
+            if (c && !shutting) shuts.Add(now);
+            (opening, shutting) = (o, c);
             // Engine frames: driving along with nothing but the (silenced) music and the engine sounding.
             bool engineAlone = w.Host.Time.TimeScale > 0f && car.ForwardSpeed > 2f
                 && w.Audio.Sources.All(s => s == engine || s == w.Music || !s.IsActiveAndEnabled || (!s.IsPlaying && s.OneShots.Count == 0));
@@ -68,10 +76,12 @@ public sealed class RecordedPlayTests
         float on = Level(w.Tape, gasOn), off = Level(w.Tape, gasOff);
         Assert.True(on > 1.5f * off, $"engine {on:0.000} on the gas, {off:0.000} off it");
 
-        // Door in, door out, then the coin, each standing out of what came just before.
+        // The door opens and shuts for her getting in and again for her getting out, then the coin; each opening and
+        // the coin stand out of what came just before.
         Assert.Equal(2, doors.Count);
+        Assert.Equal(2, shuts.Count);
         Assert.Single(coins);
-        Assert.True(doors[0] < doors[1] && doors[1] < coins[0]);
+        Assert.True(doors[0] < shuts[0] && shuts[0] < doors[1] && doors[1] <= coins[0], $"doors {string.Join(", ", doors)}, shuts {string.Join(", ", shuts)}, coin {coins[0]}");
         foreach (var t in doors.Append(coins[0]))
             Assert.True(w.Tape.Peak(t, t + 0.3f) > 1.5f * w.Tape.Peak(t - 0.4f, t - 0.05f), $"the sound at {t:0.0} s stands out");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zanty.Game.Taxi;
+using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
 
@@ -193,6 +194,25 @@ public sealed class ParkingTests
         w.Until(() => w.Zone("DropPoint") != null, 12);
         Assert.Equal(w.Seat, w.Passengers[0].Transform.Parent);
         Assert.NotEqual(w.Seat, w.Passengers[1].Transform.Parent);
+    }
+
+    [Fact]
+    public void A_fuel_point_touched_before_any_pedal_exists_shows_its_notice_and_throws_nothing()
+    {
+        var w = new TaxiWorld(0, [TaxiWorld.InZone(0)], setup: world =>
+        {
+            var fuel = world.Runtime.ActiveScene!.CreateObject("FuelPoint", new Vector3(60, 0, 60));
+            fuel.Tag = "Fuel";
+            var box = fuel.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4, 3, 4);
+        });
+        w.Host.Step(1, TaxiWorld.Frame);
+        // A car placed on a fuel point at the very start meets it before the pedals have made their gauge known.
+        PedalFuelController.inst = null;
+        w.Teleport(new Vector3(60, 0.6f, 60));
+        w.Until(() => w.Manager.feulpanel!.ActiveSelf, 0.5);
+        Assert.DoesNotContain(w.Host.Lines, l => l.StartsWith("engine error:"));
     }
 
     [Fact]

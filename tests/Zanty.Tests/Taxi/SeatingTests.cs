@@ -64,20 +64,20 @@ public sealed class SeatingTests
     }
 
     [Fact]
-    public void The_rear_door_opens_for_a_passenger_and_shuts_with_its_sound()
+    public void The_passenger_door_opens_to_let_her_out_and_shuts_with_its_sound()
     {
         using var w = new SoundWorld();
         var car = w.Manager.Player!;
         var sounds = car.GetComponent<TaxiSounds>()!;
-        var door = sounds.carDoor!;
+        var door = sounds.passengerDoor!.GetComponent<Zanty.Platform.Animation.DoorRig>()!;
+        var shut = sounds.passengerDoor.FindDescendant("DoorShut")!;
         sounds.LetOut();
-        w.Seconds(0.5);
-        Assert.True(door.Angle > 30f, $"the door stands at {door.Angle:0} degrees");
+        w.Seconds(0.6);
+        Assert.True(door.Openness > 0.9f, $"the door is {door.Openness:0.00} open");
         // The door's back edge swings out to the car's right, away from the body.
         var edge = car.Transform.InverseTransformPoint(door.SceneObject.FindDescendant("Panel")!.Transform.Position);
-        Assert.True(edge.X > VehiclePrefabs.Looks[0].Width * 0.5f + 0.2f);
-        long before = sounds.source!.OneShots.LastOrDefault()?.Id ?? 0;
-        Assert.True(w.Until(() => door.Angle == 0f, 2));
-        Assert.Contains(sounds.source.OneShots, s => s.Clip == sounds.door && s.Id > before);
+        Assert.True(edge.X > VehiclePrefabs.Looks[0].Width * 0.5f + 0.2f, $"the panel stands at x {edge.X:0.00}");
+        Assert.True(w.Until(() => shut.ActiveSelf, 3), "the door shuts with its sound");
+        Assert.True(w.Until(() => door.Openness == 0f, 2));
     }
 }

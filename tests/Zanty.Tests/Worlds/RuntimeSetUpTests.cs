@@ -13,7 +13,7 @@ namespace Zanty.Tests.Worlds;
 
 public class RuntimeSetUpTests
 {
-    private static readonly string[] GameOrder = ["InputState", "UiSystem", "AudioSystem", "AdNetwork", "AnalyticsService", "PhysicsWorld"];
+    private static readonly string[] GameOrder = ["InputState", "UiSystem", "AudioSystem", "SettingsSystem", "AdNetwork", "AnalyticsService", "PhysicsWorld"];
 
     private static IReadOnlyList<string> Services(Runtime rt) =>
         new[] { typeof(GameRuntimeOptions), typeof(Zanty.Platform.Input.InputState), typeof(Zanty.Platform.UI.UiSystem), typeof(Zanty.Platform.Audio.AudioSystem), typeof(AdNetwork), typeof(Zanty.Platform.Analytics.AnalyticsService), typeof(Zanty.Platform.Physics.PhysicsWorld) }
@@ -72,6 +72,6 @@ public class RuntimeSetUpTests
         var physics = Zanty.Platform.Physics.PhysicsWorld.Install(rt);
         GameRuntime.Install(rt, new GameRuntimeOptions { AdScheduler = new ManualAdScheduler() });
         Assert.Same(physics, rt.Service<Zanty.Platform.Physics.PhysicsWorld>());
-        Assert.Equal(["PhysicsWorld", "InputState", "UiSystem", "AudioSystem", "AdNetwork", "AnalyticsService"], GameRuntime.SystemOrder(rt));
+        Assert.Equal(["PhysicsWorld", "InputState", "UiSystem", "AudioSystem", "SettingsSystem", "AdNetwork", "AnalyticsService"], GameRuntime.SystemOrder(rt));
     }
 }

@@ -115,6 +115,7 @@ public static partial class GameplaySceneParts
         var controls = Element(canvas, "VehicleControls", TopLeft, Vector2.Zero, Vector2.Zero);
         controls.GetComponent<UiRect>()!.Stretch();
         controls.AddComponent<Animator>().SetBool("Reverse", false);
+        controls.AddComponent<Settings.DrivingButtonsDisplay>();
         m.VehicleControls = controls;
 
         // The corner map, top right under the pause button, clear of the road ahead.

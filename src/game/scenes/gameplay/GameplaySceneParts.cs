@@ -71,6 +71,9 @@ public static partial class GameplaySceneParts
         chase.LookHeight = 1.1f;
         // A passenger walking past behind the taxi (or riding at its door) does not pull the camera in.
         chase.BlockMask = ~(1 << LastScene.PassengerLayer);
+        var view = cameraObject.AddComponent<Settings.ChaseCameraSettings>();
+        view.baseDistance = chase.Distance;
+        view.baseHeight = chase.Height;
         cameraObject.SetActive(false);
         m.VehicleCamera = cameraObject;
         m.Cut_Scene_New = OpeningScene(scene, place);

@@ -42,12 +42,7 @@ public static class GameplaySounds
         ts.coin = SoundBank.Get("Coin");
         ts.pickUp = SoundBank.Get("PickUp");
         ts.dropOff = SoundBank.Get("DropOff");
-        if (car.FindDescendant("RearDoor")?.GetComponent<CarDoor>() is { } door)
-        {
-            ts.carDoor = door;
-            door.source = ts.source;
-            door.shut = ts.door;
-        }
+        ts.passengerDoor = car.FindDescendant("PassengerDoor");
     }
 
     /// <summary>The ring, stings, button sounds, the level tracks and the mute button, on the built HUD.</summary>

@@ -22,7 +22,7 @@ public static class PanelScreens
         "W or Up: gas      S or Down: brake, hold to reverse\n" +
         "A / D or Left / Right: steer\n" +
         "Backspace: back onto the road      R: back to the start\n" +
-        "F1: the job again      M: music\n" +
+        "F1: the job again      M: music      H: horn\n" +
         "Pad: triggers for the pedals, left stick to steer, Start to pause";
 
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
@@ -85,6 +85,12 @@ public static class PanelScreens
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
         pause.AddComponent<MenuPanel>().First = resume;
         pannels.Pause_Pannel = Hidden(pause);
+
+        // The settings screen over the pause panel, the same as the menu's.
+        var settings = SettingsScreen.Build(canvas, layer: 2).SceneObject;
+        // Between the privacy switches (340 to 392) and the buttons along the bottom (from 460).
+        Button(box, "Settings", Top, new Vector2(0, 402), new Vector2(260, 50), "SETTINGS", Grey, settings, "SetActive", true);
+        pannels.settingsPanel = settings;
 
         AdPlacements.Build(canvas, pannels);
         // The arrow keys and the pad move a visible focus between the panels' buttons; Enter presses it.

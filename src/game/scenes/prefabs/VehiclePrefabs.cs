@@ -63,6 +63,8 @@ public static class VehiclePrefabs
         var crash = car.AddComponent<CrashResponse>();
         var sound = car.CreateChild("CrashSound").AddComponent<AudioSource>();
         sound.Group = AudioGroup.Effects;
+        // Under full, so a hard hit over the engine and the music stays clean.
+        sound.Volume = 0.7f;
         crash.source = sound;
         crash.impactClip = SoundBank.Get("Impact");
         crash.scrapeClip = SoundBank.Get("Scrape");
@@ -89,7 +91,6 @@ public static class VehiclePrefabs
         float ground = -look.RideHeight, roof = ground + look.Clearance + look.BodyHeight + look.CabinHeight;
         car.CreateChild("SeatPoint", new Vector3(look.Width * 0.22f, ground + look.Clearance + look.BodyHeight * 0.5f, look.CabinOffset + 0.35f));
         car.CreateChild("Cabin").AddComponent<CabinSpace>().Local = CabinOf(look);
-        AddDoor(car, look);
         AddLights(car, look, controller);
         var lamp = MeshFactory.Box(new Vector3(0.16f, 0.12f, 0.08f), new Rgba(255, 170, 40));
         var glow = new Material { Unlit = true, Name = "indicator" };
@@ -140,16 +141,6 @@ public static class VehiclePrefabs
         return new Bounds(new Vector3(-gw * 0.5f + 0.02f, floor, front), new Vector3(gw * 0.5f - 0.02f, roof, back));
     }
 
-    /// <summary>The rear door on the kerb side, hinged at its front edge; it swings out while a passenger gets in or out.</summary>
-    private static void AddDoor(SceneObject car, VehicleLook look)
-    {
-        float ground = -look.RideHeight, length = look.CabinLength * 0.48f, height = look.BodyHeight * 0.62f;
-        var hinge = car.CreateChild("RearDoor", new Vector3(look.Width * 0.5f + 0.012f, ground + look.Clearance + look.BodyHeight * 0.6f, look.CabinOffset + 0.02f));
-        var panel = MeshFactory.Box(new Vector3(0.03f, height, length), look.Paint.Scale(0.92f));
-        MeshRenderer.Add(hinge.CreateChild("Panel", new Vector3(0, 0, length * 0.5f)), panel, new Material());
-        hinge.AddComponent<Taxi.CarDoor>();
-    }
-
     /// <summary>
     /// Headlights (one cone from between the lamps, a little down onto the road) and brake lights (bright
     /// covers over the tail lamps with a red glow behind, shown while the brake is held).
@@ -171,10 +162,11 @@ public static class VehiclePrefabs
         var cover = MeshFactory.Box(new Vector3(look.Width * 0.21f, look.BodyHeight * 0.21f, 0.02f), new Rgba(255, 40, 30, 253));
         foreach (var sx in new[] { -1f, 1f })
             MeshRenderer.Add(brake.CreateChild("Lamp", new Vector3(sx * look.Width * 0.38f, ly, look.Length * 0.5f + 0.035f)), cover, new Material { Unlit = true, Name = "brake light" });
-        var glow = brake.CreateChild("Glow", new Vector3(0, ly, look.Length * 0.5f + 0.6f)).AddComponent<LightSource>();
+        // Low and a metre behind: it reddens the road behind the car more than the car's own tail.
+        var glow = brake.CreateChild("Glow", new Vector3(0, ground + 0.35f, look.Length * 0.5f + 1f)).AddComponent<LightSource>();
         glow.Colour = new Rgba(255, 40, 30);
-        glow.Intensity = 1.2f;
-        glow.Range = 5f;
+        glow.Intensity = 0.9f;
+        glow.Range = 4.5f;
         glow.Priority = true;
         brake.SetActive(false);
 

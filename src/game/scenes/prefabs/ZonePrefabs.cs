@@ -16,9 +16,38 @@ public static class ZonePrefabs
     public const float ZoneRadius = 3.2f;
     public const float ZoneHeight = 3f;
 
-    public static SceneObject PickZone() => Zone("PickZone", PickTag, new Rgba(255, 210, 30));
+    public static SceneObject PickZone() => WithShape(Zone("PickZone", PickTag, new Rgba(255, 210, 30)), pick: true);
 
-    public static SceneObject DropZone() => Zone("DropZone", DropTag, new Rgba(50, 230, 90));
+    public static SceneObject DropZone() => WithShape(Zone("DropZone", DropTag, new Rgba(50, 230, 90)), pick: false);
+
+    /// <summary>
+    /// The shape that tells the zones apart without their colours (a setting for colour-blind players): a white disc
+    /// with a raised pin for a pick-up, a white square frame with a cross for a drop-off, lying on the zone's floor.
+    /// </summary>
+    private static SceneObject WithShape(SceneObject zone, bool pick)
+    {
+        var white = new Rgba(250, 250, 250);
+        var b = new MeshBuilder();
+        if (pick)
+        {
+            b.Append(MeshFactory.Cylinder(1.1f, 0.03f, 24, white), Matrix4x4.Identity);
+            MeshFactory.AddBox(b, new Vector3(0, 0.9f, 0), new Vector3(0.3f, 1.8f, 0.3f), white);
+        }
+        else
+        {
+            float r = ZoneRadius * 0.62f, t = 0.22f;
+            MeshFactory.AddBox(b, new Vector3(0, 0.02f, r), new Vector3(2 * r + t, 0.04f, t), white);
+            MeshFactory.AddBox(b, new Vector3(0, 0.02f, -r), new Vector3(2 * r + t, 0.04f, t), white);
+            MeshFactory.AddBox(b, new Vector3(r, 0.02f, 0), new Vector3(t, 0.04f, 2 * r + t), white);
+            MeshFactory.AddBox(b, new Vector3(-r, 0.02f, 0), new Vector3(t, 0.04f, 2 * r + t), white);
+            b.Append(MeshFactory.Box(new Vector3(r * 2.6f, 0.04f, t), white), Matrix4x4.CreateRotationY(MathF.PI / 4));
+            b.Append(MeshFactory.Box(new Vector3(r * 2.6f, 0.04f, t), white), Matrix4x4.CreateRotationY(-MathF.PI / 4));
+        }
+        var shape = zone.CreateChild("Shape", new Vector3(0, 0.1f, 0));
+        MeshRenderer.Add(shape, b.Build(pick ? "pick shape" : "drop shape"), new Material { Unlit = true, Name = "zone shape" });
+        zone.AddComponent<Zanty.Game.Settings.ZoneShape>().shape = shape;
+        return zone;
+    }
 
     private static SceneObject Zone(string name, string tag, Rgba colour)
     {

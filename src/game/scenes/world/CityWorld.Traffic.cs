@@ -100,8 +100,8 @@ public sealed partial class CityWorld
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -7f * MathF.PI / 180f);
         var beam = head.AddComponent<LightSource>();
         beam.Colour = new Rgba(255, 240, 215);
-        beam.Intensity = 2f;
-        beam.Range = 28f;
+        beam.Intensity = 1.4f;
+        beam.Range = 24f;
         beam.SpotAngle = 30f;
         beam.InnerAngle = 14f;
         var tyre = CarMesh.Wheel(look.WheelRadius, 0.26f);
