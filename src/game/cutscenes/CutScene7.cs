@@ -28,17 +28,5 @@ public sealed class CutScene7 : PhoneCallScene
         StartRoutine(ReceiveWait());
     }
 
-    private IEnumerator ReceiveWait()
-    {
-        yield return Wait.Seconds(4f);
-        Show(PassangerText, true);
-        yield return Wait.Seconds(10f);
-        Show(DriverText, true);
-        yield return Wait.Seconds(8f);
-        Show(PassangerText, false);
-        Show(DriverText, false);
-        yield return Wait.Seconds(2f);
-        yield return Wait.Seconds(4f);
-        HandBack();
-    }
+    private IEnumerator ReceiveWait() => PlainCall(4f);
 }

@@ -50,6 +50,24 @@ public abstract class PhoneCallScene : Behaviour
         Zanty_GameManager.instance!.ActiveControls(1f);
     }
 
+    /// <summary>
+    /// A call with nothing staged around its lines: the passenger speaks <paramref name="first"/> s in, the driver
+    /// answers 10 s later, both lines go 8 s after that, and the scene hands back 6 s later.
+    /// </summary>
+    protected System.Collections.IEnumerator PlainCall(float first)
+    {
+        yield return Wait.Seconds(first);
+        Show(PassangerText, true);
+        yield return Wait.Seconds(10f);
+        Show(DriverText, true);
+        yield return Wait.Seconds(8f);
+        Show(PassangerText, false);
+        Show(DriverText, false);
+        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(4f);
+        HandBack();
+    }
+
     protected static void Show(SceneObject? o, bool on) => o?.SetActive(on);
 
     protected static Animator? Anim(SceneObject? o) => o?.GetComponent<Animator>();

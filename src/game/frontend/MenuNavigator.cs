@@ -68,7 +68,12 @@ public sealed class MenuNavigator : Behaviour
             if (Direction(input) is { } dir)
             {
                 KeyboardMode = true;
-                Move(dir, ui);
+                if (Step(scope, dir) is { } step)
+                {
+                    Focused = step;
+                    step.Click();
+                }
+                else Move(dir, ui);
             }
             if ((input.WasPressed("Pause") || input.WasPressed("Cancel")) && scope.Back is { Usable: true } back)
             {
@@ -117,6 +122,14 @@ public sealed class MenuNavigator : Behaviour
         if (heldFor < repeatAt) return null;
         repeatAt += RepeatInterval;
         return heldDirection;
+    }
+
+    /// <summary>The step button that Left or Right presses while the focus rests on a step button of the panel.</summary>
+    private UiButton? Step(MenuPanel scope, string direction)
+    {
+        if (Focused == null || (Focused != scope.StepLeft && Focused != scope.StepRight)) return null;
+        var step = direction switch { "Left" => scope.StepLeft, "Right" => scope.StepRight, _ => null };
+        return step is { Usable: true } && candidates.Contains(step) ? step : null;
     }
 
     private void Move(string direction, UiSystem? ui)

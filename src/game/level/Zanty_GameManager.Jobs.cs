@@ -67,7 +67,7 @@ public sealed partial class Zanty_GameManager
         PointerArrow().target = job.Drop.Transform;
         SpawnAt(DropCollider!, job.Drop);
         Descriptiontext!.Text = job.DropText;
-        if (job.InLevel && LevelCount == 0)
+        if (job.InLevel && LevelCount == 0 && DropIsBehind(job.Drop.Transform))
         {
             Uturnimage!.SetActive(true);
             Invoke(nameof(u_turn), 3f);
@@ -76,6 +76,18 @@ public sealed partial class Zanty_GameManager
         // countdown's next frame.
         if (!job.InLevel) Zanty_GamePannels.instance!.Timer!.Text = job.Clock.ToString(CultureInfo.InvariantCulture);
         StartRoutine(LevelDescription());
+    }
+
+    /// <summary>
+    /// The first level's U-turn hint is for a drop-off behind the taxi as it picks up; one ahead of it needs none,
+    /// and "U-TURN!" there would send a new player the wrong way.
+    /// </summary>
+    private bool DropIsBehind(Transform drop)
+    {
+        if (RuntimeOrThrow.FindWithTag("Player") is not { } taxi) return true;
+        var to = drop.Position - taxi.Transform.Position;
+        var forward = taxi.Transform.Forward;
+        return to.X * forward.X + to.Z * forward.Z < 0f;
     }
 
     /// <summary>Places the job the counters name for pick-up; it never moves a counter itself.</summary>

@@ -177,6 +177,8 @@ public static partial class MainScene
         lights.OnClick.Add(orbit.SceneObject, nameof(MainMenu.CarLights));
 
         nav.First = right;
+        nav.StepLeft = left;
+        nav.StepRight = right;
         nav.Back = BackButton(panel, me, mainPanel);
     }
 }

@@ -91,21 +91,50 @@ public sealed class TaxiRecovery : Behaviour
         return false;
     }
 
-    /// <summary>The way the route leaves <paramref name="at"/> towards the target; the taxi's own heading when there is none.</summary>
+    /// <summary>How far along the route (metres) the recovered taxi looks for the way to face.</summary>
+    public float LookAlong = 12f;
+
+    /// <summary>
+    /// The way the route leaves <paramref name="at"/> towards the target: towards the point <see cref="LookAlong"/>
+    /// metres along it, squared to the street when it runs near one of the town's axes (the path's first corner is
+    /// often a kerb's corner at a crossing, and facing it would aim the taxi at the corner post). The taxi's own
+    /// heading when there is no route.
+    /// </summary>
     private Vector3 RouteHeading(NavMesh roads, Vector3 at, Transform? target, Vector3 fallback)
     {
-        if (target != null && roads.CalculatePath(at, target.Position, path))
+        if (target != null && roads.CalculatePath(at, target.Position, path) && AlongPath(path.Corners, at, LookAlong) is { } ahead)
         {
-            var corners = path.Corners;
-            for (int i = 1; i < corners.Count; i++)
-            {
-                var d = corners[i] - at;
-                d.Y = 0;
-                if (d.Length() > 1.5f) return Vector3.Normalize(d);
-            }
+            var d = ahead - at;
+            d.Y = 0;
+            if (d.Length() > 1.5f) return Squared(Vector3.Normalize(d));
         }
         fallback.Y = 0;
         return fallback.LengthSquared() > 1e-6f ? Vector3.Normalize(fallback) : -Vector3.UnitZ;
+    }
+
+    private static Vector3? AlongPath(IReadOnlyList<Vector3> corners, Vector3 at, float distance)
+    {
+        if (corners.Count < 2) return null;
+        var from = at;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var leg = corners[i] - from;
+            leg.Y = 0;
+            float length = leg.Length();
+            if (length >= distance) return from + leg * (distance / length);
+            distance -= length;
+            from = corners[i] with { Y = from.Y };
+        }
+        return from;
+    }
+
+    /// <summary>The heading turned onto the nearest street axis when it lies within 30 degrees of it.</summary>
+    private static Vector3 Squared(Vector3 heading)
+    {
+        var axis = MathF.Abs(heading.X) > MathF.Abs(heading.Z)
+            ? new Vector3(MathF.Sign(heading.X), 0, 0)
+            : new Vector3(0, 0, MathF.Sign(heading.Z));
+        return Vector3.Dot(axis, heading) >= MathF.Cos(MathF.PI / 6f) ? axis : heading;
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ public sealed class AdLayer : IDesktopLayer
             network.Advance(GetFrameTime());
             if (IsKeyPressed(KeyboardKey.F8)) network.Skip();
             var close = HouseAdLayout.CloseButton(windowWidth, windowHeight);
-            bool wantsClose = IsKeyPressed(KeyboardKey.Escape) || (click && close.Contains(mouse.X, mouse.Y));
+            bool wantsClose = IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace) || (click && close.Contains(mouse.X, mouse.Y));
             if (wantsClose && view.CanClose && network.Close()) closedThisFrame = true;
             else if (click && HouseAdLayout.Card(windowWidth, windowHeight).Contains(mouse.X, mouse.Y)) network.ClickFullScreen();
         }
@@ -174,6 +174,10 @@ public sealed class AdLayer : IDesktopLayer
             return;
         }
         DrawCircleV(centre, radius, new Color(255, 255, 255, 230));
+        // The keyboard's way out, for a player who is not holding the mouse.
+        var keys = "Esc";
+        var keySize = 20 * scale;
+        Text(keys, close.X - Measure(keys, keySize, bold: true).X - 10 * scale, centre.Y - keySize / 2, keySize, Color.RayWhite, bold: true);
         var arm = radius * 0.42f;
         var thick = 4 * scale;
         var ink = new Color(30, 30, 36, 255);

@@ -96,7 +96,38 @@ public sealed class RecoverTests
         Assert.True(p.Roads.CalculatePath(at with { Y = 0 }, target.Position, path));
         var way = path.Corners.Skip(1).First(c => Vector3.Distance(c with { Y = 0 }, at with { Y = 0 }) > 1.5f) - at;
         way.Y = 0;
-        Assert.True(Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(fwd with { Y = 0 })) > 0.95f, "it faces along the route");
+        Assert.True(Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(fwd with { Y = 0 })) > 0.7f, "it faces along the route");
+        AssertAlongAStreet(fwd);
+    }
+
+    private static void AssertAlongAStreet(Vector3 forward)
+    {
+        var f = Vector3.Normalize(forward with { Y = 0 });
+        Assert.True(MathF.Max(MathF.Abs(f.X), MathF.Abs(f.Z)) > 0.999f, $"it stands square to the street, not at {f}");
+    }
+
+    // The first fare's drop-off is round the corner to the west: recovered in the middle of that crossing, the taxi
+    // faces down the street it turns into, not the kerb's corner where the path bends (and the traffic light stands).
+    [Fact]
+    public void Recover_in_a_crossing_faces_down_the_street_the_route_turns_into()
+    {
+        var p = new Play();
+        p.Manager.DropPassanger();
+        var drop = p.Taxi.GetComponentInChildren<ArrowDirection>(includeInactive: true)!.target!.Position;
+        // The crossing north of the pick-up: where the route from the pick-up turns west.
+        var path = new NavPath();
+        Assert.True(p.Roads.CalculatePath(p.Taxi.Transform.Position with { Y = 0 }, drop, path));
+        var bend = path.Corners.Skip(1).First(c => MathF.Abs(c.X - p.Taxi.Transform.Position.X) > 2f);
+        var crossing = p.Taxi.Transform.Position with { Z = bend.Z, Y = 0.7f };
+        p.Body.IsKinematic = true;
+        p.Body.Position = crossing;
+        p.Body.IsKinematic = false;
+        p.Host.Advance(0.5, Frame);
+        p.Press(Key.Backspace);
+        p.Host.Advance(1, Frame);
+        var fwd = p.Taxi.Transform.Forward;
+        AssertAlongAStreet(fwd);
+        Assert.True(Vector3.Dot(Vector3.Normalize(fwd with { Y = 0 }), Vector3.Normalize((drop - p.Taxi.Transform.Position) with { Y = 0 })) > 0.7f, "towards the drop-off");
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class FrontendContentTests : IDisposable
     // A designer's slip in a front-end file is refused with the file, the line the slip is on and the field, so the
     // error screen can point at it. The line is where the edited text stands in the shipped file.
     [Theory]
-    [InlineData("showroom.json", "\"price\": 1500", "\"price\": \"lots\"", "[1].price", "'price' must be a whole number")]
+    [InlineData("showroom.json", "\"price\": 1000", "\"price\": \"lots\"", "[1].price", "'price' must be a whole number")]
     [InlineData("showroom.json", "\"speed\": 10", "\"speed\": 11", "[4].speed", "'speed' must lie between 1 and 10, not 11")]
     [InlineData("showroom.json", "\"price\": 0", "\"price\": 100", "[0].price", "its price must be 0")]
     [InlineData("showroom.json", "\"price\": 3000", "\"price\": -5", "[2].price", "the price of 'Grand Sedan' is below 0")]
@@ -49,5 +49,14 @@ public sealed class FrontendContentTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "privacy.txt"), " \n");
         var e = Assert.Throws<FrontendContentException>(() => FrontendContent.Load(folder));
         Assert.Equal("privacy.txt: the privacy notice is empty", e.Message);
+    }
+
+    // A new player finishes the first two levels within the first hour; the garage must have a car to buy by then.
+    [Fact]
+    public void The_cheapest_car_to_buy_costs_no_more_than_the_first_two_levels_pay()
+    {
+        var forSale = FrontendContent.Load(FrontendContent.DefaultFolder).Vehicles.Where(v => v.Price > 0).ToList();
+        Assert.NotEmpty(forSale);
+        Assert.InRange(forSale.Min(v => v.Price), 1, 2 * Zanty.Game.Level.PrefKeys.LevelReward);
     }
 }

@@ -22,8 +22,17 @@ public class NavigationTests
         Press(Key.Enter, PadButton.A);
         Assert.True(w.Get("GaragePanel").ActiveSelf);
         Assert.Equal("Right", nav.Focused!.SceneObject.Name);
+        // On the garage's arrows, Right and Left browse the cars; Down leaves the arrows for the buttons below.
+        var menu = w.Host.Runtime.FindComponents<Zanty.Game.Frontend.Zanty_mainmenu>(includeInactive: true).Single();
         Press(Key.Right, PadButton.DPadRight);
-        Assert.Equal("Right", nav.Focused!.SceneObject.Name);
+        Assert.Equal(("Right", 1), (nav.Focused!.SceneObject.Name, menu.index));
+        Press(Key.Right, PadButton.DPadRight);
+        Press(Key.Left, PadButton.DPadLeft);
+        Assert.Equal(("Left", 1), (nav.Focused!.SceneObject.Name, menu.index));
+        Press(Key.Down, PadButton.DPadDown);
+        Assert.NotEqual("Left", nav.Focused!.SceneObject.Name);
+        Press(Key.Left, PadButton.DPadLeft);
+        Assert.Equal(1, menu.index);
         Press(Key.Escape, PadButton.B);
         Assert.True(w.Get("MainPanel").ActiveSelf);
         // From the top, Esc asks before quitting; Esc again stays.

@@ -39,12 +39,18 @@ public class JobCycleTests
         Assert.Equal($"drop off L2J{LevelWorld.Jobs - 1}", m.Descriptiontext!.Text);
     }
 
+    // The hint is for a drop-off behind the taxi; a taxi already facing its drop-off is not told to turn round.
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(4, false)]
-    public void Only_level_zero_shows_the_u_turn_hint_for_three_seconds_after_a_pick_up(int level, bool shown)
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(4, false, false)]
+    public void Only_level_zero_shows_the_u_turn_hint_for_three_seconds_after_a_pick_up(int level, bool facingDrop, bool shown)
     {
         var w = new LevelWorld(0, level);
+        var taxi = w.Taxis.Single().Transform;
+        var drop = w.M._levelHandler[level].DropPoint[0].Transform.Position;
+        Assert.True(Vector3.Dot(taxi.Forward, drop - taxi.Position) < 0f, "the test ground's taxi starts with its drop-off behind it");
+        if (facingDrop) taxi.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * taxi.Rotation;
         w.M.DropPassanger();
         Assert.Equal(shown, w.M.Uturnimage!.ActiveSelf);
         w.Frames(LevelWorld.FramesFor(3) - 1);

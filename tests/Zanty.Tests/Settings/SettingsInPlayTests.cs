@@ -27,6 +27,19 @@ public class SettingsInPlayTests
     }
 
     [Fact]
+    public void The_pause_panel_lists_the_keys_the_player_has_now()
+    {
+        var w = new GameplayWorld(stored: p => Bindings.Rebind(p, "Gas", Binding.Of(Key.I)));
+        Bindings.Apply(w.Host.Runtime);
+        w.StartDrivingPastThePhone();
+        w.Press(Key.Escape);
+        Assert.True(w.Panels.IsPaused);
+        var legend = w.Host.Runtime.Find("HUD")!.FindDescendant("Controls")!.GetComponent<UiText>()!;
+        Assert.StartsWith("I: gas", legend.Text);
+        Assert.Contains("BKSP: back onto the road", legend.Text);
+    }
+
+    [Fact]
     public void The_pause_panels_settings_change_the_running_game_at_once_and_esc_closes_them_without_resuming()
     {
         var w = new GameplayWorld();

@@ -196,17 +196,20 @@ public sealed class ParkingTests
         Assert.NotEqual(w.Seat, w.Passengers[1].Transform.Parent);
     }
 
+    // A taxi world with a fuel point, tagged "Fuel", at 60, 60.
+    private static TaxiWorld WithFuelPoint() => new(0, [TaxiWorld.InZone(0)], setup: world =>
+    {
+        var fuel = world.Runtime.ActiveScene!.CreateObject("FuelPoint", new Vector3(60, 0, 60));
+        fuel.Tag = "Fuel";
+        var box = fuel.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4, 3, 4);
+    });
+
     [Fact]
     public void A_fuel_point_touched_before_any_pedal_exists_shows_its_notice_and_throws_nothing()
     {
-        var w = new TaxiWorld(0, [TaxiWorld.InZone(0)], setup: world =>
-        {
-            var fuel = world.Runtime.ActiveScene!.CreateObject("FuelPoint", new Vector3(60, 0, 60));
-            fuel.Tag = "Fuel";
-            var box = fuel.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(4, 3, 4);
-        });
+        var w = WithFuelPoint();
         w.Host.Step(1, TaxiWorld.Frame);
         // A car placed on a fuel point at the very start meets it before the pedals have made their gauge known.
         PedalFuelController.inst = null;
@@ -218,14 +221,7 @@ public sealed class ParkingTests
     [Fact]
     public void A_fuel_point_fills_the_tank_at_once_and_shows_the_notice_for_three_seconds()
     {
-        var w = new TaxiWorld(0, [TaxiWorld.InZone(0)], setup: world =>
-        {
-            var fuel = world.Runtime.ActiveScene!.CreateObject("FuelPoint", new Vector3(60, 0, 60));
-            fuel.Tag = "Fuel";
-            var box = fuel.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(4, 3, 4);
-        });
+        var w = WithFuelPoint();
         Assert.Equal(0.4f, w.Gauge.FillAmount);
         w.Manager.lowfuel!.SetActive(true);
         w.Host.Step(1, TaxiWorld.Frame);

@@ -93,12 +93,12 @@ public static partial class GameplaySceneParts
         m.CallJobText = Label(m.clientcall, "Job", "", 24, new Vector2(30, 72), new Vector2(580, 84));
         m.CallJobText.Wrap = true;
         m.CallJobText.Color = new Rgba(255, 214, 80);
-        var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE", "Submit", new Rgba(40, 160, 80));
+        var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE (Enter)", "Submit", new Rgba(40, 160, 80));
         phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
         m.Phonebtn = Hidden(phone.SceneObject);
 
         // The skip button ends the cut scene that opens the level; play hides it.
-        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (ENTER)", "Cancel", new Rgba(70, 80, 96));
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (Bksp)", "Cancel", new Rgba(70, 80, 96));
         skip.OnClick.Add(manager, nameof(CutSceneSkip.SkipNow));
         m.SkipButton = skip.SceneObject;
 

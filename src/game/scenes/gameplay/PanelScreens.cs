@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zanty.Game.Frontend;
 using Zanty.Game.Level;
+using Zanty.Game.Settings;
 using Zanty.Platform.Engine;
+using Zanty.Platform.Input;
 using Zanty.Platform.Rendering;
 using Zanty.Platform.UI;
 using static Zanty.Game.Scenes.ScreenKit;
@@ -16,14 +18,6 @@ namespace Zanty.Game.Scenes.Gameplay;
 public static class PanelScreens
 {
     private static readonly Rgba Green = new(40, 160, 80), Blue = new(50, 110, 190), Grey = new(70, 80, 96), Dim = new(0, 0, 0, 150);
-
-    /// <summary>The controls, as the pause panel lists them.</summary>
-    public const string ControlsText =
-        "W or Up: gas      S or Down: brake, hold to reverse\n" +
-        "A / D or Left / Right: steer\n" +
-        "Backspace: back onto the road      R: back to the start\n" +
-        "F1: the job again      M: music      H: horn\n" +
-        "Pad: triggers for the pedals, left stick to steer, Start to pause";
 
     public static void Build(SceneObject canvas, Zanty_GamePannels pannels)
     {
@@ -77,9 +71,10 @@ public static class PanelScreens
         box = Panel(pause, "Box", Middle, Vector2.Zero, new Vector2(640, 580));
         Label(box, "Title", "PAUSED", 48, new Vector2(0, 20), new Vector2(640, 66), bold: true);
         Label(box, "Hint", "Esc resumes", 24, new Vector2(0, 88), new Vector2(640, 36));
-        var keys = Label(box, "Controls", ControlsText, 22, new Vector2(0, 130), new Vector2(580, 132));
+        var keys = Label(box, "Controls", ControlsLegend.Describe(InputMap.Default()), 22, new Vector2(0, 130), new Vector2(580, 132));
         keys.Wrap = true;
         keys.Color = new Rgba(200, 210, 225);
+        keys.SceneObject.AddComponent<ControlsLegend>().text = keys;
         var resume = Button(box, "Resume", Bottom, new Vector2(-210, -40), new Vector2(190, 80), "RESUME", Green, me, nameof(Zanty_GamePannels.Resume), action: "Submit");
         Button(box, "Restart", Bottom, new Vector2(0, -40), new Vector2(190, 80), "RESTART", Blue, me, nameof(Zanty_GamePannels.GameRestart));
         Button(box, "MainMenu", Bottom, new Vector2(210, -40), new Vector2(190, 80), "MENU", Grey, me, nameof(Zanty_GamePannels.MainMenu));
