@@ -113,15 +113,18 @@ public sealed class Autopilot : Behaviour
         if (replanIn <= 0f || (Target != null && Active(Target) == null))
         {
             replanIn = ReplanInterval;
-            Target = refuelling ? NearestFuel() ?? LiveZone() : LiveZone();
             var mesh = Roads ?? Runtime!.GetService<NavMesh>();
+            if (UseControls && !refuelling && mesh != null && TankTooLowFor(mesh, pos)) refuelling = true;
+            Target = refuelling ? FuelTarget(mesh) ?? LiveZone() : LiveZone();
             if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
             BuildRoute(mesh);
+            if (UseControls) traffic = Runtime!.FindAllWithTag("Traffic").ToList();
         }
         if (Target == null || body is { IsKinematic: true })
         {
             Hold();
-            if (UseControls) Keys(0f, 1f, 0f);
+            // With the keys the brake burns fuel too: it is pressed only to stop a car still rolling.
+            if (UseControls) Keys(0f, MathF.Abs(controller.ForwardSpeed) > 1f ? 1f : 0f, 0f);
             return;
         }
         if (!UseControls)
@@ -154,32 +157,96 @@ public sealed class Autopilot : Behaviour
         if (!refuelling && tank < RefuelBelow || refuelling && tank > 0.9f)
         {
             refuelling = !refuelling;
+            fuelGoal = null;
             replanIn = 0f;
         }
     }
 
     /// <summary>
-    /// The petrol station or roadside fuel can that costs the least detour on the way to the job's zone (or the
-    /// nearest, with no zone out).
+    /// The fuel being driven to: the one picked when the tank ran low, for as long as it is out, else a fresh pick.
     /// </summary>
-    private SceneObject? NearestFuel()
+    private SceneObject? FuelTarget(NavMesh? mesh)
+    {
+        if (fuelGoal != null && Active(fuelGoal) != null) return fuelGoal;
+        fuelGoal = NearestFuel(mesh);
+        return fuelGoal;
+    }
+
+    private SceneObject? fuelGoal;
+
+    /// <summary>Metres of road a station's stop is worth: the car stands still while the pump scene plays.</summary>
+    private const float StationStopCost = 120f;
+
+    /// <summary>
+    /// The petrol station or roadside fuel can that costs the least detour on the way to the job's zone (or the
+    /// nearest, with no zone out), by the length of the road to it and on from it.
+    /// </summary>
+    private SceneObject? NearestFuel(NavMesh? mesh)
     {
         var rt = Runtime!;
         var pos = Transform.Position;
         var goal = LiveZone()?.Transform.Position;
         SceneObject? best = null;
         float bestCost = float.MaxValue;
-        void Consider(SceneObject o)
+        void Consider(SceneObject o, float extra)
         {
             if (Active(o) == null) return;
             var at = o.Transform.Position;
-            float cost = Vector3.Distance(at, pos) + (goal is { } g ? Vector3.Distance(at, g) : 0f);
+            // Straight lines first: a fuel that is farther as the crow flies than the best by road cannot win.
+            float crow = Vector3.Distance(at, pos) + (goal is { } g0 ? Vector3.Distance(at, g0) : 0f) + extra;
+            if (crow >= bestCost) return;
+            float cost = RoadDistance(mesh, pos, at) + (goal is { } g ? RoadDistance(mesh, at, g) : 0f) + extra;
             if (cost < bestCost) { bestCost = cost; best = o; }
         }
-        foreach (var pump in rt.FindComponents<petrol_pump>()) Consider(pump.SceneObject);
-        foreach (var can in rt.FindAllWithTag("Fuel")) Consider(can);
+        var stations = rt.FindComponents<petrol_pump>().Select(p => p.SceneObject).ToList();
+        var cans = rt.FindAllWithTag("Fuel").Where(o => o.GetComponent<refill_fuel>() != null).ToList();
+        var near = cans.Select(o => (o, 0f)).Concat(stations.Select(o => (o, StationStopCost)))
+            .OrderBy(c => Vector3.Distance(c.o.Transform.Position, pos) + c.Item2);
+        foreach (var (o, extra) in near) Consider(o, extra);
         return best;
     }
+
+    private readonly NavPath scratch = new();
+
+    /// <summary>Length of the road between two points on the mesh (as the crow flies when there is no path).</summary>
+    private float RoadDistance(NavMesh? mesh, Vector3 from, Vector3 to)
+    {
+        if (mesh == null || !mesh.CalculatePath(from, to, scratch) || scratch.Corners.Count < 2) return Vector3.Distance(from, to) * 1.4f;
+        float sum = 0f;
+        var c = scratch.Corners;
+        for (int i = 1; i < c.Count; i++) sum += Vector3.Distance(c[i - 1], c[i]);
+        return sum + Vector3.Distance(c[^1], to);
+    }
+
+    /// <summary>Metres the car has gone per whole tank so far (a cautious guess until it has burnt some).</summary>
+    private float MetresPerTank => FuelUsed > 0.15f ? Math.Clamp(Driven / FuelUsed, 400f, 2000f) : 600f;
+
+    /// <summary>
+    /// True when the fuel left would not carry the car to the job's zone and on to the nearest fuel from there, with
+    /// a margin: a driver who plans ahead fills up on the way rather than running dry past the last can.
+    /// </summary>
+    private bool TankTooLowFor(NavMesh mesh, Vector3 pos)
+    {
+        var gauge = PedalFuelController.inst?.fuelimage;
+        var zone = LiveZone();
+        if (gauge == null || zone == null) return false;
+        // Once a second is plenty: the road lengths walk the mesh.
+        planIn -= ReplanInterval;
+        if (planIn > 0f) return false;
+        planIn = 1f;
+        var at = zone.Transform.Position;
+        float toZone = route.Count >= 2 ? PathLeft(pos, at) : RoadDistance(mesh, pos, at);
+        float onward = float.MaxValue;
+        foreach (var can in Runtime!.FindAllWithTag("Fuel"))
+            if (can.GetComponent<refill_fuel>() != null) onward = MathF.Min(onward, Vector3.Distance(can.Transform.Position, at) * 1.3f);
+        foreach (var pump in Runtime!.FindComponents<petrol_pump>())
+            onward = MathF.Min(onward, Vector3.Distance(pump.Transform.Position, at) * 1.3f);
+        if (onward == float.MaxValue) return false;
+        float need = (toZone + onward) * 1.3f / MetresPerTank + 0.08f;
+        return gauge.FillAmount < MathF.Min(need, 0.8f);
+    }
+
+    private float planIn;
 
     // The wished inputs played on the keys: each is pressed on just the share of frames that averages to its value,
     // as a player taps a key to hold a curve.
@@ -239,18 +306,28 @@ public sealed class Autopilot : Behaviour
         }
 
         var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
+        // A car standing or crawling in the lane ahead: pull out and pass it, as it may well be waiting for us.
+        float passing = UseControls ? PassTraffic(pos, ref ahead) : float.MaxValue;
+        if (UseControls) KeepOffPoles(pos, ref ahead);
         float steer = SteerTo(ahead);
-        // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide.
-        float want = MathF.Min(CruiseSpeed, MathF.Sqrt(ParkingSpeed * ParkingSpeed + 2f * PlannedDeceleration * MathF.Max(left - 3f, 0f)));
+        // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide. A fuel
+        // can is picked up on the move: only the zones hold the car.
+        float arrive = UseControls && Target!.GetComponent<refill_fuel>() != null ? 8f : ParkingSpeed;
+        float want = MathF.Min(CruiseSpeed, MathF.Sqrt(arrive * arrive + 2f * PlannedDeceleration * MathF.Max(left - 3f, 0f)));
         // A bend ahead: be down to a speed the turn allows by the time the car gets there.
         float bendSpeed = MathF.Max(ParkingSpeed + 2f, CruiseSpeed * (1f - bend / 120f));
         want = MathF.Min(want, MathF.Sqrt(bendSpeed * bendSpeed + 2f * PlannedDeceleration * MathF.Max(toBend - 4f, 0f)));
         want *= 1f - 0.6f * MathF.Min(MathF.Abs(steer), 1f);
         want = MathF.Max(want, ParkingSpeed);
+        // Passing close by: no faster than the gap allows.
+        if (passing < 10f) want = MathF.Min(want, MathF.Max(ParkingSpeed, passing * 0.8f));
 
         c.Steer = steer;
+        // With the keys the brake pedal burns fuel as the gas does: a small surplus is left to the car's own drag.
+        float brakeAbove = UseControls ? 3f : 1f;
         if (speed < want - 0.5f) { c.Gas = Math.Clamp((want - speed) / 4f, 0.35f, 1f); c.Brake = 0f; }
-        else if (speed > want + 1f) { c.Gas = 0f; c.Brake = Math.Clamp((speed - want) / 4f, 0.3f, 1f); }
+        else if (speed > want + brakeAbove) { c.Gas = 0f; c.Brake = Math.Clamp((speed - want) / 4f, 0.3f, 1f); }
+        else if (speed > want + 1f) { c.Gas = 0f; c.Brake = 0f; }
         else { c.Gas = 0.2f; c.Brake = 0f; }
         if (speed < -0.2f) { c.Gas = 1f; c.Brake = 0f; }
 
@@ -273,6 +350,79 @@ public sealed class Autopilot : Behaviour
             checkpoint = pos;
             backOffsSinceProgress = 0;
         }
+    }
+
+    private List<SceneObject> traffic = new();
+    private readonly Dictionary<SceneObject, Vector3> carSeen = new(), carVelocity = new();
+
+    /// <summary>
+    /// Looks for a traffic car that stands or crawls in the car's way within a few lengths ahead; if there is one,
+    /// moves the aim out beside it (to whichever side keeps to the road) and returns the gap to it, else ∞.
+    /// </summary>
+    private float PassTraffic(Vector3 pos, ref Vector3 aim)
+    {
+        var fwd = Vector3.Normalize(Flat(Transform.Forward));
+        var left = new Vector3(fwd.Z, 0, -fwd.X);
+        if (MathUtil.SignedAngle(fwd, left, Vector3.UnitY) < 0f) left = -left;
+        float gap = float.MaxValue;
+        Vector3 side = default;
+        float dt = Time.DeltaTime;
+        foreach (var car in traffic)
+        {
+            if (car.IsDestroyed || !car.ActiveInHierarchy) continue;
+            // Its velocity from where it was a frame ago: traffic rides on waypoints, not on its body.
+            var now = car.Transform.Position;
+            if (carSeen.TryGetValue(car, out var was) && dt > 0f) carVelocity[car] = Flat(now - was) / dt;
+            carSeen[car] = now;
+            var to = Flat(now - pos);
+            float along = Vector3.Dot(to, fwd), across = Vector3.Dot(to, left);
+            if (along < 2f || along > 30f || MathF.Abs(across) > 2.6f || along >= gap) continue;
+            // Only a car that is not getting away: one driving off at speed is simply followed.
+            if (along > 16f) continue;
+            float its = Vector3.Dot(carVelocity.GetValueOrDefault(car), fwd);
+            if (its > 4f) continue;
+            gap = along;
+            // Out to the side away from it, by a car's width beside its centre line.
+            side = across >= 0f ? -left : left;
+            side *= 3.4f - MathF.Abs(across);
+        }
+        if (gap == float.MaxValue) return gap;
+        var mesh = Roads ?? Runtime!.GetService<NavMesh>();
+        var moved = aim + side;
+        var other = aim - side * 1.6f;
+        if (mesh == null || mesh.SamplePosition(moved, 0.3f, out _)) aim = moved;
+        else if (mesh.SamplePosition(other, 0.3f, out _)) aim = other;
+        return gap;
+    }
+
+    private List<Vector3>? poles;
+
+    /// <summary>
+    /// Lamp and signal posts dent the car: one standing in the car's track a few metres ahead moves the aim aside,
+    /// away from it, by what the car's half width and a little room need.
+    /// </summary>
+    private void KeepOffPoles(Vector3 pos, ref Vector3 aim)
+    {
+        poles ??= Runtime!.FindAllWithTag(Damage_Warning.WarningTag)
+            .Where(o => o.Name == "Prop").Select(o => Flat(o.Transform.Position)).ToList();
+        var to = Flat(aim - pos);
+        if (to.LengthSquared() < 1e-4f) return;
+        var dir = Vector3.Normalize(to);
+        var left = new Vector3(dir.Z, 0, -dir.X);
+        float reach = MathF.Min(to.Length() + 4f, 14f);
+        var p0 = Flat(pos);
+        float best = float.MaxValue, push = 0f;
+        foreach (var pole in poles)
+        {
+            var d = pole - p0;
+            float along = Vector3.Dot(d, dir);
+            if (along < 0.5f || along > reach || along >= best) continue;
+            float across = Vector3.Dot(d, left);
+            if (MathF.Abs(across) > 2.8f) continue;
+            best = along;
+            push = across >= 0f ? -(3f - across) : 3f + across;
+        }
+        if (best < float.MaxValue) aim += left * push;
     }
 
     private void Press()

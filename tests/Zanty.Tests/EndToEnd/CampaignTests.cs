@@ -16,7 +16,8 @@ namespace Zanty.Tests.EndToEnd;
 /// The whole campaign in the real city: each of the ten levels, and a free-mode run of twelve fares, chosen with the
 /// menu's own buttons and played by the autopilot through the taxi's controls (the keys, so the pedals burn fuel)
 /// until the result. Each case prints its line of the table and fails when the level cannot be won with a fifth of
-/// its time to spare. It is the long campaign run (about five minutes), so it runs when ZANTY_CAMPAIGN=1 is set:
+/// its time to spare. The ten levels run with the suite (a few minutes of game time each, seconds on the clock);
+/// the twelve-fare free-mode run does not pass yet, so it runs only when ZANTY_CAMPAIGN=1 is set:
 /// <c>ZANTY_CAMPAIGN=1 dotnet test tests/Zanty.Tests --filter CampaignTests --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public sealed class CampaignTests : IDisposable
@@ -34,7 +35,7 @@ public sealed class CampaignTests : IDisposable
 
     public static IEnumerable<object[]> Levels => Enumerable.Range(0, 10).Select(i => new object[] { i });
 
-    [CampaignTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_autopilot_wins_each_level_from_the_menu_with_a_fifth_of_its_time_left(int level)
     {
@@ -102,7 +103,7 @@ public sealed class CampaignTests : IDisposable
     private void Report(string name, int jobs, int done, float used, float left, float timer, float fuelBefore, Zanty_GameManager m, Autopilot pilot, double gameSeconds)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {name,-9} | jobs {done,2}/{jobs,-2} | time used {used,5:0} s | left {left,4:0} s ({(timer > 0 ? left / timer : 0),4:P0}) | fuel used {pilot.FuelUsed * 100,4:0} % ({pilot.Refuels} refuels) | resets {pilot.Resets} | backs {pilot.Recoveries} | {pilot.Driven / 1000,4:0.0} km | {gameSeconds,4:0} game s |"));
+            $"| {name,-9} | jobs {done,2}/{jobs,-2} | time used {used,5:0} s | left {left,4:0} s ({(timer > 0 ? left / timer : 0),4:P0}) | fuel used {pilot.FuelUsed * 100,4:0} % ({pilot.Refuels} refuels) | hits {m.Player?.GetComponentInChildren<Damage_Warning>()?.count ?? 0} | resets {pilot.Resets} | backs {pilot.Recoveries} | {pilot.Driven / 1000,4:0.0} km | {gameSeconds,4:0} game s |"));
     }
 }
 
@@ -115,11 +116,3 @@ public sealed class CampaignFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of campaign cases: run only when ZANTY_CAMPAIGN=1 asks for the long run.</summary>
-public sealed class CampaignTheoryAttribute : TheoryAttribute
-{
-    public CampaignTheoryAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("ZANTY_CAMPAIGN") != "1") Skip = "the long campaign run: set ZANTY_CAMPAIGN=1";
-    }
-}

@@ -17,7 +17,7 @@ public static partial class WorldServices
     public const float AiCarSpeed = 8f;
 
     /// <summary>Length of the volume ahead of a traffic car: a car halts about this far short of a taxi standing in its way.</summary>
-    public const float CarStopReach = 7f;
+    public const float CarStopReach = 10f;
 
     private static readonly Rgba[] AiPaints = [new(236, 236, 228), new(40, 110, 170), new(120, 124, 130)];
 
@@ -81,7 +81,8 @@ public static partial class WorldServices
     {
         var volume = car.CreateChild("StopVolume").AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(body.Size.X, 2f, CarStopReach);
+        // A little wider than the car: a taxi standing half in the lane would be clipped in passing.
+        volume.Size = new Vector3(body.Size.X + 1.6f, 2f, CarStopReach);
         volume.Center = new Vector3(0f, 1f, -body.Size.Z * 0.5f - CarStopReach * 0.5f);
     }
 
