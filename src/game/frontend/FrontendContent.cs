@@ -6,7 +6,7 @@ namespace Zanty.Game.Frontend;
 
 /// <summary>
 /// What the front end's screens show and open, from the designer's files in content/frontend: the outside
-/// addresses (links.json), the showroom's cars with their prices and specifications (showroom.json) and our
+/// addresses (links.json), the showroom's cars with their prices and ratings (showroom.json) and our
 /// privacy notice (privacy.txt). Each file is checked as a whole, so a typo is one clear message at start-up.
 /// </summary>
 public sealed class FrontendContent

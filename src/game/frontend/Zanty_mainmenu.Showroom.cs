@@ -22,8 +22,8 @@ public sealed partial class Zanty_mainmenu
     /// <summary>The catalogue price per car; after entry 0 for every owned car.</summary>
     public int[] weaponCost = [];
 
-    /// <summary>One specification panel per car.</summary>
-    public SceneObject[] Specifications = [];
+    /// <summary>One stats card per car.</summary>
+    public SceneObject[] StatCards = [];
 
     /// <summary>The price of a locked car, or "Purchased".</summary>
     public UiText? weaponsPrize;
@@ -51,7 +51,7 @@ public sealed partial class Zanty_mainmenu
         ProgressRules.SeedVehiclePrices(RuntimeOrThrow.Prefs, weaponCost);
         weaponNumber = Players.Length;
         ShowSelected(deactivateAll: true);
-        ShowSpecification();
+        ShowStatCard();
     }
 
     public void VehilceSelection(int indexo)
@@ -66,7 +66,7 @@ public sealed partial class Zanty_mainmenu
         index++;
         if (index >= Players.Length) index = 0;
         ShowSelected(deactivateAll: false, shown);
-        ShowSpecification();
+        ShowStatCard();
     }
 
     public void GunSelection_left()
@@ -75,7 +75,7 @@ public sealed partial class Zanty_mainmenu
         index--;
         if (index < 0) index = weaponCost.Length - 1;
         ShowSelected(deactivateAll: false, shown);
-        ShowSpecification();
+        ShowStatCard();
     }
 
     public void GunBuyButton()
@@ -133,10 +133,10 @@ public sealed partial class Zanty_mainmenu
         ShowInUse();
     }
 
-    private void ShowSpecification()
+    private void ShowStatCard()
     {
-        foreach (var s in Specifications) s.SetActive(false);
-        if (index < Specifications.Length) Specifications[index].SetActive(true);
+        foreach (var s in StatCards) s.SetActive(false);
+        if (index < StatCards.Length) StatCards[index].SetActive(true);
     }
 
     private void ShowInUse() =>

@@ -110,11 +110,11 @@ public static partial class MainScene
         var nav = panel.AddComponent<MenuPanel>();
         PanelTitle(panel, "GARAGE");
 
-        var specs = new List<SceneObject>();
+        var cards = new List<SceneObject>();
         for (int i = 0; i < menu.Players.Length; i++)
         {
             var v = content.Vehicles[i];
-            var card = Panel(panel, "Specification" + i, TopLeft, new Vector2(52, 150), new Vector2(420, 300), new Rgba(14, 18, 30, 225));
+            var card = Panel(panel, "StatCard" + i, TopLeft, new Vector2(52, 150), new Vector2(420, 300), new Rgba(14, 18, 30, 225));
             Label(card, "Name", v.Name.ToUpperInvariant(), 36, new Vector2(24, 18), new Vector2(380, 50), TextAnchor.MiddleLeft, bold: true);
             var price = Label(card, "Price", v.Price == 0 ? "Free with the game" : "Catalogue price " + v.Price.ToString("N0", CultureInfo.InvariantCulture) + " coins",
                 20, new Vector2(24, 66), new Vector2(380, 28), TextAnchor.MiddleLeft);
@@ -126,9 +126,9 @@ public static partial class MainScene
             line.Effect = TextEffect.None;
             line.Color = new Rgba(230, 232, 238);
             card.SetActive(i == 0);
-            specs.Add(card);
+            cards.Add(card);
         }
-        menu.Specifications = specs.ToArray();
+        menu.StatCards = cards.ToArray();
 
         // The car stands at about x 800 on the reference canvas: the arrows flank it, the lock and price sit above it.
         var left = MenuButton(panel, "Left", TopLeft, new Vector2(520, 300), new Vector2(76, 96), "<", Slate, 56);

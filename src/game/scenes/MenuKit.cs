@@ -9,7 +9,7 @@ namespace Zanty.Game.Scenes;
 
 /// <summary>
 /// The front end's look on the 1280 x 720 canvas: its colours, and builders for its pop-ups, coin pill, padlock,
-/// chequered band, specification bars and the keyboard focus frame.
+/// chequered band, rating bars and the keyboard focus frame.
 /// </summary>
 public static class MenuKit
 {

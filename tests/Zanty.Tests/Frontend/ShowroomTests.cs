@@ -37,8 +37,8 @@ public class ShowroomTests
         w.Click("GaragePanel/Right");
         AssertShows(w, 1, locked: true);
         Assert.Equal("500", w.Menu.weaponsPrize!.Text);
-        Assert.True(w.Get("Specification1").ActiveSelf);
-        Assert.False(w.Get("Specification0").ActiveSelf);
+        Assert.True(w.Get("StatCard1").ActiveSelf);
+        Assert.False(w.Get("StatCard0").ActiveSelf);
 
         w.Click("GaragePanel/Buy");
         var message = w.Menu.showMesssage!;
@@ -102,7 +102,7 @@ public class ShowroomTests
         foreach (var s in steps)
             if (s > 0) w.Menu.GunSelection_Right(); else w.Menu.GunSelection_left();
         AssertShows(w, reached, locked: reached != 0);
-        Assert.True(w.Get("Specification" + reached).ActiveSelf);
+        Assert.True(w.Get("StatCard" + reached).ActiveSelf);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class ShowroomTests
         var w = Garage();
         w.Menu.VehilceSelection(3);
         AssertShows(w, 3, locked: true);
-        Assert.True(w.Get("Specification0").ActiveSelf);
+        Assert.True(w.Get("StatCard0").ActiveSelf);
         w.Menu.PlayerFalse();
         Assert.All(w.Menu.Players, p => Assert.False(p.ActiveSelf));
     }
