@@ -79,6 +79,8 @@ public sealed class DesktopHost
             || WindowFit.Clamp(options.Width, options.Height, screen.Width, screen.Height) != (options.Width, options.Height)
             ? null : (options.Width, options.Height);
         var early = setUp == null ? null : Task.Run(() => Prepare(expected));
+        // The UI fonts are baked meanwhile too; the first frames then only upload their textures.
+        UiFonts.BakeAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
