@@ -161,6 +161,34 @@ public class SceneTests
         Assert.Equal(new Vector3(0, 0, -1), Round(orbiter.Transform.Position));
     }
 
+    [Fact]
+    public void Scene_walks_go_parents_first_in_child_order_can_be_repeated_and_see_children_added_on_the_way()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.StartEmptyScene("walk", s =>
+        {
+            var a = s.CreateObject("a");
+            a.CreateChild("a1").CreateChild("a1x");
+            a.CreateChild("a2");
+            s.CreateObject("b").CreateChild("b1");
+        });
+        host.Step();
+        var all = host.Runtime.AllObjects();
+        Assert.Equal("a a1 a1x a2 b b1", string.Join(" ", all.Select(o => o.Name)));
+        Assert.Equal("a a1 a1x a2 b b1", string.Join(" ", all.Select(o => o.Name)));
+        var below = host.Get("a").SelfAndDescendants();
+        Assert.Equal("a a1 a1x a2", string.Join(" ", below.Select(o => o.Name)));
+        Assert.Equal("a a1 a1x a2", string.Join(" ", below.Select(o => o.Name)));
+
+        var seen = new List<string>();
+        foreach (var o in host.Runtime.AllObjects())
+        {
+            seen.Add(o.Name);
+            if (o.Name == "a2") o.CreateChild("a2new");
+        }
+        Assert.Equal("a a1 a1x a2 a2new b b1", string.Join(" ", seen));
+    }
+
     private sealed class MoveCounter : ITransformWatcher
     {
         public int Moves;
