@@ -89,6 +89,8 @@ public sealed class UiSystem : IRuntimeSystem
         roots.Clear();
         foreach (var c in canvases)
         {
+            // A hidden canvas lays nothing out (most of the game's are hidden at any time).
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             if (c.SceneObject.Parent?.GetComponentInParent<Canvas>() != null) continue;
             int at = roots.Count;
             while (at > 0 && (roots[at - 1].SortOrder > c.SortOrder || (roots[at - 1].SortOrder == c.SortOrder && roots[at - 1].Serial > c.Serial))) at--;
