@@ -73,7 +73,11 @@ public sealed partial class CityWorld
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
         world.BuildLamps();
-        if (traffic) world.BuildTraffic();
+        if (traffic)
+        {
+            world.BuildTraffic();
+            scene.Runtime.SetService(world.Street);
+        }
         return world;
     }
 
@@ -153,6 +157,7 @@ public sealed partial class CityWorld
         WalkMesh = walk.Build();
         StreetMesh = both.Build();
         runtime.SetService(RoadMesh);
+        runtime.SetService(CityLanes.For(Model));
     }
 
     private void BuildPlaces()
