@@ -96,6 +96,7 @@ public static class DrawBench
     {
         var cases = new (string Name, int Percent, bool Target)[] { ("100%", 100, false), ("100% through the target", 100, true), ("80%", 80, false), ("60%", 60, false) };
         var times = cases.Select(_ => new List<double>()).ToArray();
+        var submit = cases.Select(_ => new List<double>()).ToArray();
         var views = new Views(cam);
         int perRound = 2 * Views.Count, rounds = Math.Max(1, frames / perRound);
         var sw = new Stopwatch();
@@ -110,10 +111,16 @@ public static class DrawBench
                     views.Show(f);
                     sw.Restart();
                     Raylib.BeginDrawing();
+                    double before = sw.Elapsed.TotalMilliseconds;
                     renderer.Draw(runtime, rw, rh, w, h);
+                    double submitted = sw.Elapsed.TotalMilliseconds - before;
                     Raylib.EndDrawing();
                     // The first round warms every case up (targets made, shaders compiled) and is not counted.
-                    if (round >= 0 && f >= 0) times[c].Add(sw.Elapsed.TotalMilliseconds);
+                    if (round >= 0 && f >= 0)
+                    {
+                        times[c].Add(sw.Elapsed.TotalMilliseconds);
+                        submit[c].Add(submitted);
+                    }
                 }
             }
         renderer.AlwaysUseTarget = false;
@@ -122,7 +129,8 @@ public static class DrawBench
         output.WriteLine($"render scale at {w}x{h}, {Views.Count} views, {rounds} rounds of {perRound} frames per case, " +
             $"stretched by {(GlBlit.Available ? "a filtered framebuffer blit" : "a textured quad")}:");
         for (int c = 0; c < cases.Length; c++)
-            output.WriteLine($"  render {cases[c].Name} ({w * cases[c].Percent / 100}x{h * cases[c].Percent / 100}): {medians[c]:F2} ms median");
+            output.WriteLine($"  render {cases[c].Name} ({w * cases[c].Percent / 100}x{h * cases[c].Percent / 100}): {medians[c]:F2} ms median, " +
+                $"{Median(submit[c]):F2} ms of it in the renderer's call (culling, draw calls, the rasteriser's vertex work and any wait for the target)");
         for (int c = 2; c < cases.Length; c++)
             output.WriteLine($"  render {cases[c].Name} / 100% = {medians[c] / medians[0]:F2} ({(1 - medians[c] / medians[0]) * 100:F0} % faster) at {w}x{h}");
     }
