@@ -20,5 +20,6 @@ public static class GameContent
             _ = GameplaySetup.Game.Levels;
             SoundBank.Get("PassengerCall");
             CityWorld.Navigation(CityModel.Default);
+            CityLanes.For(CityModel.Default);
         }));
 }

@@ -61,12 +61,16 @@ public sealed partial class PhysicsWorld
         bodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
         movingBodies.Clear();
         movingShapes.Clear();
+        MovingShapesVersion++;
         foreach (var b in bodies)
         {
             if (b.IsStatic) continue;
             movingBodies.Add(b);
             foreach (var s in b.Shapes) movingShapes.Add((s, Shapes[s]));
         }
+        staticTriggers.Clear();
+        foreach (var t in triggerShapes)
+            if (t.Info.Body.IsStatic) staticTriggers.Add(t);
 
         foreach (var key in order)
         {
@@ -121,6 +125,7 @@ public sealed partial class PhysicsWorld
     private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
     {
         var jb = b.Body;
+        if (b.IsStatic) StaticEpoch++;
         if (b.Shapes.Count > 0)
         {
             contacts.Forget(b);
@@ -146,7 +151,7 @@ public sealed partial class PhysicsWorld
             c.BuildShapes(toBody, t.LossyScale, shapeScratch);
             foreach (var s in shapeScratch)
             {
-                var info = new ShapeInfo(c, b);
+                var info = new ShapeInfo(c, b, s);
                 Shapes[s] = info;
                 ShapesById[s.ShapeId] = info;
                 b.Shapes.Add(s);
@@ -164,6 +169,7 @@ public sealed partial class PhysicsWorld
         if (b.IsWalker) jb.DeactivationTime = TimeSpan.MaxValue;
         jb.SetActivationState(true);
         Watch(b, b.IsStatic);
+        if (b.IsStatic) StaticEpoch++;
     }
 
     /// <summary>
@@ -213,6 +219,7 @@ public sealed partial class PhysicsWorld
 
     private void RemoveBody(PhysicsBody b)
     {
+        if (b.IsStatic) StaticEpoch++;
         contacts.Forget(b);
         foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
         ForgetTriggers(b);

@@ -17,23 +17,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Stopwatch ticks spent in the physics steps so far: all of it, and Jitter2's own world step within it.</summary>
     public (long Total, long Solver, int Steps) StepTicks => (totalTicks, solverTicks, stepCount);
 
-    private long totalTicks, solverTicks;
+    /// <summary>Of <see cref="StepTicks"/>' total: the rebuilds of bodies that changed, and the trigger tracking.</summary>
+    internal (long Rebuild, long Triggers) PartTicks => (rebuildTicks, triggerTicks);
+
+    private long totalTicks, solverTicks, rebuildTicks, triggerTicks;
     private int stepCount;
 
     void IRuntimeSystem.OnPhysicsStep(float dt)
     {
         long t0 = Stopwatch.GetTimestamp();
         if (dirty) Rebuild();
+        long tr = Stopwatch.GetTimestamp();
         PrepareBodies(dt);
         long t1 = Stopwatch.GetTimestamp();
         world.Step(dt, multiThread: false);
         long t2 = Stopwatch.GetTimestamp();
         for (int i = 0; i < movingBodies.Count; i++) AfterStep(movingBodies[i]);
         contacts.Deliver();
+        long tt = Stopwatch.GetTimestamp();
         triggers.Update();
+        movedStaticShapes.Clear();
         long t3 = Stopwatch.GetTimestamp();
         totalTicks += t3 - t0;
         solverTicks += t2 - t1;
+        rebuildTicks += tr - t0;
+        triggerTicks += t3 - tt;
         stepCount++;
     }
 
@@ -107,6 +115,7 @@ public sealed partial class PhysicsWorld
             jb.Position = t.Position.ToJ();
             jb.Orientation = t.Rotation.ToJ();
             b.SeenVersion = t.Version;
+            for (int i = 0; i < b.Shapes.Count; i++) movedStaticShapes.Add(b.Shapes[i]);
             return;
         }
         GuardBefore(b);

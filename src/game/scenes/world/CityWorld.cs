@@ -74,7 +74,11 @@ public sealed partial class CityWorld
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
         world.BuildLamps();
-        if (traffic) world.BuildTraffic();
+        if (traffic)
+        {
+            world.BuildTraffic();
+            scene.Runtime.SetService(world.Street);
+        }
         return world;
     }
 
@@ -159,6 +163,7 @@ public sealed partial class CityWorld
         WalkMesh = shared.Walk.Twin();
         StreetMesh = shared.Street.Twin();
         runtime.SetService(RoadMesh);
+        runtime.SetService(CityLanes.For(Model));
     }
 
     private static readonly ConditionalWeakTable<CityModel, Lazy<(NavMesh Road, NavMesh Walk, NavMesh Street)>> navigation = new();
