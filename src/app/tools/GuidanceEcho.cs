@@ -20,7 +20,7 @@ public sealed class GuidanceEcho : Behaviour
     public float Every = 0.2f;
 
     /// <summary>How far along the trail (metres) the bearing is taken, about where a driver looks on the road.</summary>
-    public float LookAlong = 9f;
+    public float LookAlong = 6f;
 
     private float wait;
 
@@ -35,7 +35,7 @@ public sealed class GuidanceEcho : Behaviour
         if (target == null || target.SceneObject.IsDestroyed) return;
         var at = taxi.Transform.Position;
         float metres = Vector3.Distance(at, target.Position);
-        var ahead = Along(trail.navMeshPath.Corners, at, LookAlong) ?? target.Position;
+        var ahead = Along(trail.TrailPoints, at, LookAlong) ?? target.Position;
         var d = ahead - at;
         var forward = taxi.Transform.Forward;
         var right = taxi.Transform.Right;
