@@ -1,20 +1,22 @@
 using Zanty.Game.City;
 using Zanty.Game.Scenes.Gameplay;
+using Zanty.Game.Scenes.World;
 using Zanty.Platform.Audio;
 
 namespace Zanty.Game;
 
 /// <summary>
-/// The shipped content every play session needs (the city, the level catalogue, the passengers' call), read and made
-/// once per process. The program starts it on a worker while the window opens, so the menu and the first level find
-/// it ready; whatever is not done yet when a scene asks is waited for.
+/// The shipped content every play session needs (the city and its merged geometry, the level catalogue, the
+/// passengers' call), read and made once per process. The program starts it on two workers while the window opens,
+/// so the menu and the first level find it ready; whatever is not done yet when a scene asks is waited for.
 /// </summary>
 public static class GameContent
 {
-    public static Task Preload() => Task.Run(() =>
-    {
-        _ = CityModel.Default;
-        _ = GameplaySetup.Game.Levels;
-        SoundBank.Get("PassengerCall");
-    });
+    public static Task Preload() => Task.WhenAll(
+        Task.Run(() => CityWorld.MergedGeometry(CityModel.Default)),
+        Task.Run(() =>
+        {
+            _ = GameplaySetup.Game.Levels;
+            SoundBank.Get("PassengerCall");
+        }));
 }

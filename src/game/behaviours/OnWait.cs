@@ -1,4 +1,3 @@
-using System.Collections;
 using Zanty.Platform.Engine;
 
 namespace Zanty.Game.Behaviours;
@@ -15,6 +14,7 @@ public sealed class OnWait : Behaviour
     public SceneEvent eventUnity = new();
 
     private bool isWait;
+    private Action? fire;
 
     /// <summary>True while a wait runs.</summary>
     public bool IsWaiting => isWait;
@@ -24,7 +24,12 @@ public sealed class OnWait : Behaviour
         // A relay on a hidden object stays quiet: the call is dropped, not queued for when it shows again.
         if (!IsAttached || !SceneObject.ActiveInHierarchy) return;
         if (isSingle && isWait) return;
-        StartRoutine(Wait(time));
+        // The relay's wait is a routine with no handle, so its record is reused: relays that keep calling each
+        // other (blinking lamps) cost nothing per call.
+        var wait = isUnscaled ? Platform.Engine.Wait.RealSeconds(time) : Platform.Engine.Wait.Seconds(time);
+        // A copy of a relay starts with its template's fields, this one included, so it makes its own.
+        if (fire == null || !ReferenceEquals(fire.Target, this)) fire = Fire;
+        if (RunAfter(wait, fire)) isWait = true;
     }
 
     public void CallCancel()
@@ -33,10 +38,8 @@ public sealed class OnWait : Behaviour
         StopAllRoutines();
     }
 
-    private IEnumerator Wait(float time)
+    private void Fire()
     {
-        isWait = true;
-        yield return isUnscaled ? Platform.Engine.Wait.RealSeconds(time) : Platform.Engine.Wait.Seconds(time);
         isWait = false;
         eventUnity.Fire();
     }

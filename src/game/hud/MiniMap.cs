@@ -9,8 +9,9 @@ namespace Zanty.Game.Hud;
 
 /// <summary>
 /// The corner map of the HUD: the roads around the taxi turned heading-up, the route the arrows follow and the
-/// current target. It reads the road surface once, when it starts, and redraws its picture ten times a second of
-/// real time, so it keeps turning with the car in a stunt's slow motion and rests while the game is paused.
+/// current target. It reads the road surface once, for its first picture, and redraws it ten times a second of
+/// real time, so it keeps turning with the car in a stunt's slow motion and rests while the game is paused. With
+/// nothing showing the HUD's textures (a headless run) it neither reads the roads nor paints.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class MiniMap : Behaviour
 
     private MiniMapPainter? painter;
     private RoadRaster? roads;
+    private NavMesh? mesh;
     private UiTextures? textures;
     private string key = "";
     private float sinceRedraw = float.MaxValue;
@@ -31,8 +33,7 @@ public sealed class MiniMap : Behaviour
     protected override void OnStart()
     {
         var runtime = RuntimeOrThrow;
-        var mesh = runtime.GetService<NavMesh>();
-        if (mesh != null) roads = RoadRaster.Of(mesh);
+        mesh = runtime.GetService<NavMesh>();
         painter = new MiniMapPainter(128, metresPerPixel);
         textures = runtime.GetService<UiTextures>();
         key = $"minimap-{Interlocked.Increment(ref made)}";
@@ -42,12 +43,13 @@ public sealed class MiniMap : Behaviour
 
     protected override void OnFrame()
     {
-        if (painter == null) return;
+        if (painter == null || textures is not { Shown: true }) return;
         sinceRedraw += Time.TimeScale > 0f ? Time.UnscaledDeltaTime : 0f;
         if (sinceRedraw < RedrawInterval) return;
         var player = Zanty_GameManager.instance?.Player;
         if (player == null || player.IsDestroyed) return;
         sinceRedraw = 0f;
+        if (roads == null && mesh != null) roads = RoadRaster.Of(mesh);
         var t = player.Transform;
         var forward = new Vector2(t.Forward.X, t.Forward.Z);
         var target = player.GetComponentInChildren<ArrowDirection>(includeInactive: true)?.target;

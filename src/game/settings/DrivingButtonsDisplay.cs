@@ -7,7 +7,8 @@ namespace Zanty.Game.Settings;
 /// <summary>
 /// Shows or hides the on-screen driving buttons as the player chose: always, never, or automatically — hidden
 /// while the keyboard or a pad drives, shown again when the mouse moves or clicks. Hidden buttons keep working
-/// from their keys (the pedals sit on them), only their look and their pointer area go.
+/// from their keys (the pedals sit on them), only their look and their pointer area go. The corner map among
+/// them stays.
 /// </summary>
 public sealed class DrivingButtonsDisplay : Behaviour
 {
@@ -27,7 +28,17 @@ public sealed class DrivingButtonsDisplay : Behaviour
         shown = show;
         graphics.Clear();
         graphics.AddRange(SceneObject.GetComponentsInChildren<UiGraphic>(includeInactive: true));
-        foreach (var g in graphics) g.Enabled = show;
+        foreach (var g in graphics)
+            if (!IsReadout(g)) g.Enabled = show;
+    }
+
+    // The corner map rides with the driving buttons (it goes when they are put away for a story scene) but it
+    // is a readout, not a button: the keyboard driver needs it most.
+    private bool IsReadout(UiGraphic g)
+    {
+        for (var t = g.SceneObject.Transform; t != null && t != SceneObject.Transform; t = t.Parent)
+            if (t.SceneObject.GetComponent<Hud.MiniMap>() != null) return true;
+        return false;
     }
 
     private void Watch(InputState input)

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using System.Numerics;
 using Zanty.Platform.Engine;
 
@@ -17,14 +18,21 @@ public sealed class StreetUsers
     public List<StreetSignal> Signals { get; } = new();
 
     /// <summary>Crossings: convex polygons on the road (x, z; y ignored), wound either way.</summary>
-    public List<Vector3[]> Crossings { get; } = new();
+    public CrossingList Crossings { get; } = new();
 
     /// <summary>The crossing containing <paramref name="p"/> grown by <paramref name="margin"/> metres, or -1.</summary>
     public int CrossingAt(Vector3 p, float margin = 0f)
     {
-        // Every walker asks every frame: a crossing whose bounding circle is out of reach is passed over without
-        // testing its edges.
+        // Every walker asks every frame. For the usual small margins only the crossings listed in the point's grid
+        // cell are looked at, with the odd ones that are never passed over; otherwise each crossing whose bounding
+        // circle is out of reach is passed over without testing its edges.
         RefreshBounds();
+        if (margin >= 0 && margin <= GridMargin && float.IsFinite(p.X) && float.IsFinite(p.Z))
+        {
+            int first = FirstHolding(odd, p, margin);
+            if (cells.TryGetValue(CellKey(p.X, p.Z), out var inCell)) first = Math.Min(first, FirstHolding(inCell, p, margin));
+            return first == int.MaxValue ? -1 : first;
+        }
         for (int i = 0; i < Crossings.Count; i++)
         {
             var b = bounds[i];
@@ -35,21 +43,59 @@ public sealed class StreetUsers
         return -1;
     }
 
+    /// <summary>The first of <paramref name="indices"/> (ascending) whose crossing holds the point, or int.MaxValue.</summary>
+    private int FirstHolding(List<int> indices, Vector3 p, float margin)
+    {
+        for (int k = 0; k < indices.Count; k++)
+        {
+            int i = indices[k];
+            var b = bounds[i];
+            float dx = p.X - b.CenterX, dz = p.Z - b.CenterZ, reach = b.Radius + margin * b.Spread;
+            if (dx * dx + dz * dz > reach * reach) continue;
+            if (Inside(Crossings[i], p, margin)) return i;
+        }
+        return int.MaxValue;
+    }
+
     /// <summary>
     /// A crossing's centre and the radius round it that holds all its corners; a point within a margin of the
     /// polygon lies within radius + margin × spread, the spread growing as the sharpest corner narrows.
     /// </summary>
     private readonly record struct Bound(Vector3[] Poly, float CenterX, float CenterZ, float Radius, float Spread);
 
+    // The grid lists, per square cell, the crossings whose reach at GridMargin touches it, in list order.
+    private const float GridMargin = 1f, CellSize = 16f;
     private readonly List<Bound> bounds = new();
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly List<int> odd = new();
+    private int boundsVersion = -1;
+
+    private static long CellKey(float x, float z) =>
+        ((long)(int)MathF.Floor(x / CellSize) << 32) ^ (uint)(int)MathF.Floor(z / CellSize);
 
     private void RefreshBounds()
     {
-        bool same = bounds.Count == Crossings.Count;
-        for (int i = 0; same && i < bounds.Count; i++) same = ReferenceEquals(bounds[i].Poly, Crossings[i]);
-        if (same) return;
+        if (boundsVersion == Crossings.Version) return;
+        boundsVersion = Crossings.Version;
         bounds.Clear();
-        foreach (var poly in Crossings) bounds.Add(BoundOf(poly));
+        cells.Clear();
+        odd.Clear();
+        for (int i = 0; i < Crossings.Count; i++)
+        {
+            var b = BoundOf(Crossings[i]);
+            bounds.Add(b);
+            if (!float.IsFinite(b.Radius)) { odd.Add(i); continue; }
+            float reach = b.Radius + GridMargin * b.Spread;
+            int x0 = (int)MathF.Floor((b.CenterX - reach) / CellSize), x1 = (int)MathF.Floor((b.CenterX + reach) / CellSize);
+            int z0 = (int)MathF.Floor((b.CenterZ - reach) / CellSize), z1 = (int)MathF.Floor((b.CenterZ + reach) / CellSize);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = ((long)x << 32) ^ (uint)z;
+                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+                    list.Add(i);
+                }
+        }
     }
 
     private static Bound BoundOf(Vector3[] poly)
@@ -107,4 +153,21 @@ public sealed class StreetUsers
         }
         return true;
     }
+}
+
+/// <summary>The crossings' list; it counts its changes, so the lookups know when to read it again.</summary>
+public sealed class CrossingList : Collection<Vector3[]>
+{
+    internal int Version { get; private set; }
+
+    public int FindIndex(Predicate<Vector3[]> match)
+    {
+        for (int i = 0; i < Count; i++) if (match(this[i])) return i;
+        return -1;
+    }
+
+    protected override void InsertItem(int index, Vector3[] item) { base.InsertItem(index, item); Version++; }
+    protected override void SetItem(int index, Vector3[] item) { base.SetItem(index, item); Version++; }
+    protected override void RemoveItem(int index) { base.RemoveItem(index); Version++; }
+    protected override void ClearItems() { base.ClearItems(); Version++; }
 }

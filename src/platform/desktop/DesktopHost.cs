@@ -19,11 +19,12 @@ namespace Zanty.Platform.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private readonly Runtime runtime;
+    private Runtime runtime;
     private readonly DesktopOptions options;
-    private readonly List<IDesktopLayer> layers;
+    private List<IDesktopLayer> layers;
     private readonly HashSet<(IDesktopLayer, string)> reported = new();
-    private readonly FrameGuard guard;
+    private FrameGuard guard;
+    private readonly Func<(Runtime Runtime, IEnumerable<IDesktopLayer> Layers)>? setUp;
     private readonly NoticeLayer notices = new();
     private bool failed;
     private float renderScaleX = 1f, renderScaleY = 1f;
@@ -32,13 +33,34 @@ public sealed class DesktopHost
 
     public DesktopHost(Runtime runtime, DesktopOptions options, IEnumerable<IDesktopLayer> layers)
     {
-        this.runtime = runtime;
         this.options = options;
-        this.layers = layers.ToList();
-        // Notices (progress that cannot be saved, a screenshot that failed) go over everything else.
-        this.layers.Add(notices);
-        guard = new FrameGuard(runtime);
+        Adopt(runtime, layers);
         renderScaleX = renderScaleY = options.RenderPercent / 100f;
+    }
+
+    /// <summary>
+    /// A host whose runtime and layers <paramref name="setUp"/> makes on a worker while the window opens; when the
+    /// window's size is known before it opens, the first scene is built there too. The game's start then waits for
+    /// the slower of the two instead of both in turn.
+    /// </summary>
+    public DesktopHost(Func<(Runtime Runtime, IEnumerable<IDesktopLayer> Layers)> setUp, DesktopOptions options)
+    {
+        this.options = options;
+        this.setUp = setUp;
+        runtime = null!;
+        layers = null!;
+        guard = null!;
+        renderScaleX = renderScaleY = options.RenderPercent / 100f;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(runtime), nameof(layers), nameof(guard))]
+    private void Adopt(Runtime made, IEnumerable<IDesktopLayer> madeLayers)
+    {
+        runtime = made;
+        layers = madeLayers.ToList();
+        // Notices (progress that cannot be saved, a screenshot that failed) go over everything else.
+        layers.Add(notices);
+        guard = new FrameGuard(made);
     }
 
     public int FramesRun { get; private set; }
@@ -52,6 +74,11 @@ public sealed class DesktopHost
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // The size the window will have, when it is known now: the size asked for, if the display holds it.
+        (int, int)? expected = options.FullScreen || DisplayCheck.HeldScreenSize() is not { } screen
+            || WindowFit.Clamp(options.Width, options.Height, screen.Width, screen.Height) != (options.Width, options.Height)
+            ? null : (options.Width, options.Height);
+        var early = setUp == null ? null : Task.Run(() => Prepare(expected));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -67,6 +94,8 @@ public sealed class DesktopHost
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
         DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
+        // A set-up that failed on the worker fails here, as it would have failed before the window.
+        var firstScene = early?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
@@ -80,16 +109,19 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.FrameCap);
             vsyncOn = options.VSync;
             frameCap = options.FrameCap;
-            runtime.App.VSync = vsyncOn;
-            runtime.App.FrameCap = frameCap;
+            ApplyPacingOptions();
             if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
             // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
             runtime.App.ScreenWidth = Raylib.GetRenderWidth();
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
             Mark("window open");
-            long built = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (!StartFirstScene()) return 2;
-            firstBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
+            if (firstScene == null)
+            {
+                long built = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!StartFirstScene()) return 2;
+                firstBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
+            }
+            else if (!firstScene.Value) return 2;
             using var renderer = new SceneRenderer(runtime.Log, options.ContentFolder);
             var tape = options.RecordAudio == null ? null : (AudioSystem.Install(runtime).Tape = new AudioTape());
             Loop(renderer);
@@ -108,6 +140,32 @@ public sealed class DesktopHost
             TryDelete(scratch, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// On the worker, while the window opens: the runtime and layers, then, for a window of the
+    /// <paramref name="expected"/> size, the first scene. True or false as the first scene started or not; null when
+    /// it is left for the window.
+    /// </summary>
+    private bool? Prepare((int Width, int Height)? expected)
+    {
+        var (made, madeLayers) = setUp!();
+        Adopt(made, madeLayers);
+        if (expected is not { } size) return null;
+        ApplyPacingOptions();
+        runtime.App.ScreenWidth = size.Width;
+        runtime.App.ScreenHeight = size.Height;
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool started = StartFirstScene();
+        firstBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
+        return started;
+    }
+
+    /// <summary>The tool switches' pacing, over what the runtime's set-up put there, before the first scene.</summary>
+    private void ApplyPacingOptions()
+    {
+        runtime.App.VSync = options.VSync;
+        runtime.App.FrameCap = options.FrameCap;
     }
 
     private void FitWindowToDisplay()

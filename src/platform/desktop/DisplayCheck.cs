@@ -56,6 +56,21 @@ public static class DisplayCheck
         finally { if (!kept) NativeLibrary.Free(x11); }
     }
 
+    /// <summary>
+    /// The size of the X screen the probe holds open (every monitor of the display together), or null without a held
+    /// connection; the host reads it before its window opens.
+    /// </summary>
+    public static unsafe (int Width, int Height)? HeldScreenSize()
+    {
+        if (heldConnection == IntPtr.Zero) return null;
+        if (!NativeLibrary.TryGetExport(heldX11, "XDefaultScreen", out var screen) || !NativeLibrary.TryGetExport(heldX11, "XDisplayWidth", out var width)
+            || !NativeLibrary.TryGetExport(heldX11, "XDisplayHeight", out var height))
+            return null;
+        int n = ((delegate* unmanaged<IntPtr, int>)screen)(heldConnection);
+        int w = ((delegate* unmanaged<IntPtr, int, int>)width)(heldConnection, n), h = ((delegate* unmanaged<IntPtr, int, int>)height)(heldConnection, n);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
     /// <summary>Closes the connection the check held open; the host calls this once its window is up (or failed).</summary>
     public static unsafe void ReleaseProbe()
     {

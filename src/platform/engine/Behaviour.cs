@@ -61,6 +61,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first wait.</summary>
     public Routine? StartRoutine(IEnumerator body) => RuntimeOrThrow.StartRoutine(this, body);
 
+    /// <summary>
+    /// Calls <paramref name="then"/> once <paramref name="wait"/> is over: a routine of this behaviour like any other
+    /// (it runs in its place among them, and stops with them or with its object), without a handle, so the runtime
+    /// reuses its record. False when the object is inactive and nothing was started.
+    /// </summary>
+    public bool RunAfter(Wait wait, Action then) => RuntimeOrThrow.RunAfter(this, wait, then);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) routine.Stop();
@@ -69,7 +76,7 @@ public abstract class Behaviour : Component
     public void StopAllRoutines()
     {
         if (Routines == null) return;
-        foreach (var r in Routines) r.Stop();
+        for (int i = 0; i < Routines.Count; i++) Routines[i].Stop();
     }
 
     /// <summary>Calls this behaviour's operation <paramref name="operation"/> after <paramref name="delay"/> seconds of scaled time.</summary>

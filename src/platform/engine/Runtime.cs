@@ -18,6 +18,7 @@ public sealed partial class Runtime
     private readonly List<Behaviour> physicsList = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> routineOwners = new();
+    private readonly List<Routine> routinePool = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
     private readonly List<SceneObject> kept = new();
@@ -202,14 +203,47 @@ public sealed partial class Runtime
                 var r = list[j];
                 if (r.Ready(this)) r.Advance(this);
             }
-            list.RemoveAll(static r => r.IsDone);
+            RemoveFinished(list);
         }
-        routineOwners.RemoveAll(static o =>
+        // Owners left without routines drop out; the others keep their order.
+        int kept = 0;
+        for (int i = 0; i < routineOwners.Count; i++)
         {
-            if (o.Routines is { Count: > 0 } && !o.SceneObject.IsDestroyed) return false;
+            var o = routineOwners[i];
+            if (o.Routines is { Count: > 0 } && !o.SceneObject.IsDestroyed)
+            {
+                routineOwners[kept++] = o;
+                continue;
+            }
+            if (o.Routines != null)
+            {
+                // A destroyed owner's routines were stopped with it.
+                for (int j = 0; j < o.Routines.Count; j++) Recycle(o.Routines[j]);
+                o.Routines.Clear();
+            }
             o.InRoutineOwnerList = false;
-            return true;
-        });
+        }
+        routineOwners.RemoveRange(kept, routineOwners.Count - kept);
+    }
+
+    /// <summary>Drops the finished routines of one owner, keeping the order of the rest.</summary>
+    private void RemoveFinished(List<Routine> list)
+    {
+        int kept = 0;
+        for (int j = 0; j < list.Count; j++)
+        {
+            var r = list[j];
+            if (!r.IsDone) list[kept++] = r;
+            else Recycle(r);
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private void Recycle(Routine r)
+    {
+        if (!r.IsDone || !r.Reusable) return;
+        r.Release();
+        routinePool.Add(r);
     }
 
     private void EndOfFrame()
@@ -250,6 +284,13 @@ public sealed partial class Runtime
             return null;
         }
         var r = new Routine(owner, body);
+        AddRoutine(owner, r);
+        r.Advance(this);
+        return r;
+    }
+
+    private void AddRoutine(Behaviour owner, Routine r)
+    {
         owner.Routines ??= new List<Routine>();
         owner.Routines.Add(r);
         if (!owner.InRoutineOwnerList)
@@ -257,8 +298,25 @@ public sealed partial class Runtime
             owner.InRoutineOwnerList = true;
             routineOwners.Add(owner);
         }
+    }
+
+    internal bool RunAfter(Behaviour owner, Wait wait, Action then)
+    {
+        if (!owner.SceneObject.ActiveInHierarchy || owner.SceneObject.IsDestroyed)
+        {
+            Log.Error($"routine not started: '{owner.Name}' is inactive ({owner.GetType().Name})");
+            return false;
+        }
+        Routine? reuse = null;
+        if (routinePool.Count > 0)
+        {
+            reuse = routinePool[^1];
+            routinePool.RemoveAt(routinePool.Count - 1);
+        }
+        var r = Routine.WaitThenCall(reuse, owner, wait, then);
+        AddRoutine(owner, r);
         r.Advance(this);
-        return r;
+        return true;
     }
 
     // ---- physics delivery -----------------------------------------------------------------

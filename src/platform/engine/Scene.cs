@@ -59,8 +59,8 @@ public sealed class Scene
 
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var r in roots.ToArray())
-            foreach (var o in r.SelfAndDescendants())
-                yield return o;
+        var stack = new List<Transform>(roots.Count + 16);
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Add(roots[i].Transform);
+        foreach (var o in SceneObject.PreOrder(stack)) yield return o;
     }
 }

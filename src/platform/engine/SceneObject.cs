@@ -163,10 +163,23 @@ public sealed class SceneObject
 
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Transform.Children)
-            foreach (var d in child.SceneObject.SelfAndDescendants())
-                yield return d;
+        // Made on each enumeration, so the sequence can be walked again.
+        foreach (var o in PreOrder(new List<Transform> { Transform })) yield return o;
+    }
+
+    /// <summary>
+    /// The trees on <paramref name="stack"/> (the next to visit last) depth first, parents before children, with one
+    /// stack for the whole walk rather than an iterator per level. A node's children are read after it has been seen.
+    /// </summary>
+    internal static IEnumerable<SceneObject> PreOrder(List<Transform> stack)
+    {
+        while (stack.Count > 0)
+        {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            yield return t.SceneObject;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
+        }
     }
 
     internal void SetSceneRecursive(Scene? s)

@@ -26,10 +26,41 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Raised after any change of the pose, local or inherited; the physics adapter uses it to teleport bodies.</summary>
-    internal int Version { get; private set; }
+    /// <remarks>
+    /// The sum of the own change counts up the parent chain, so a change need not be written into every
+    /// descendant: any change above or here raises it, and a move to another parent raises the own count past
+    /// the old sum.
+    /// </remarks>
+    internal int Version
+    {
+        get
+        {
+            int v = ownChanges;
+            for (var p = Parent; p != null; p = p.Parent) v += p.ownChanges;
+            return v;
+        }
+    }
+
+    private int ownChanges;
+
+    // Watchers among the descendants (not counting this one), so a change stops walking the tree where no
+    // world pose is left to invalidate and nobody below listens.
+    private int watchedBelow;
+    private ITransformWatcher? watcher;
 
     /// <summary>Told of every pose change, as <see cref="Version"/> rises; the physics adapter watches the objects of its static bodies this way.</summary>
-    internal ITransformWatcher? Watcher { get; set; }
+    internal ITransformWatcher? Watcher
+    {
+        get => watcher;
+        set
+        {
+            int change = (value != null ? 1 : 0) - (watcher != null ? 1 : 0);
+            watcher = value;
+            if (change != 0) for (var p = Parent; p != null; p = p.Parent) p.watchedBelow += change;
+        }
+    }
+
+    private int WatchedHere => watchedBelow + (watcher != null ? 1 : 0);
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -123,14 +154,15 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        int before = Version;
+        Detach();
         Parent = parent;
         parent?.children.Add(this);
+        Attached(before);
         if (keepWorldPose)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
-            worldDirty = true;
             Rotation = rot;
             Position = pos;
         }
@@ -148,20 +180,57 @@ public sealed class Transform
 
     internal void DetachQuietly()
     {
-        Parent?.children.Remove(this);
+        int before = Version;
+        Detach();
         Parent = null;
+        Attached(before);
         MarkDirty();
+    }
+
+    private void Detach()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        int watched = WatchedHere;
+        if (watched != 0) for (var p = Parent; p != null; p = p.Parent) p.watchedBelow -= watched;
+    }
+
+    /// <summary>Under its new parent: the watchers move along, and the version goes on rising from where it was.</summary>
+    private void Attached(int versionBefore)
+    {
+        int watched = WatchedHere;
+        if (watched != 0) for (var p = Parent; p != null; p = p.Parent) p.watchedBelow += watched;
+        int above = Version - ownChanges;
+        if (ownChanges + above < versionBefore) ownChanges = versionBefore - above;
+        // The cached world pose belongs to the old parent.
+        Invalidate();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
     {
-        Version++;
-        Watcher?.Moved(this);
-        if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
+        ownChanges++;
+        Invalidate();
+    }
+
+    /// <summary>
+    /// Marks the world pose of this subtree stale and tells its watchers. A transform already stale has a stale
+    /// subtree (a world pose is only brought up to date after its parent's), so the walk goes on below it only
+    /// toward watchers.
+    /// </summary>
+    private void Invalidate()
+    {
+        watcher?.Moved(this);
+        if (worldDirty)
+        {
+            if (watchedBelow == 0) return;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].WatchedHere > 0) children[i].Invalidate();
+            return;
+        }
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     private void Refresh()

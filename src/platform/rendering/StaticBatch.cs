@@ -34,6 +34,12 @@ public sealed class StaticBatch : Component
 
     public void Add(Mesh mesh, Vector3 position, Rgba? tint = null) => Add(mesh, Matrix4x4.CreateTranslation(position), tint);
 
+    /// <summary>
+    /// Adds chunks merged before, by another batch's <see cref="Build"/>, as they are: their meshes are shared, not
+    /// copied, so a mesh drawn by more than one batch is uploaded once.
+    /// </summary>
+    public void AddChunks(IEnumerable<StaticBatchChunk> built) => chunks.AddRange(built);
+
     /// <summary>Merges the queued parts into chunks (added to any built before) and forgets the parts.</summary>
     public void Build()
     {

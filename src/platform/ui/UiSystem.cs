@@ -89,6 +89,8 @@ public sealed class UiSystem : IRuntimeSystem
         roots.Clear();
         foreach (var c in canvases)
         {
+            // A hidden canvas lays nothing out (most of the game's are hidden at any time).
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             if (c.SceneObject.Parent?.GetComponentInParent<Canvas>() != null) continue;
             int at = roots.Count;
             while (at > 0 && (roots[at - 1].SortOrder > c.SortOrder || (roots[at - 1].SortOrder == c.SortOrder && roots[at - 1].Serial > c.Serial))) at--;
@@ -141,21 +143,32 @@ public sealed class UiSystem : IRuntimeSystem
 
     private void HandleActions(InputState input)
     {
-        // A press may add or remove buttons; walk a copy kept between frames.
-        actionScratch.Clear();
-        actionScratch.AddRange(buttons);
-        foreach (var b in actionScratch)
+        // A press may add or remove buttons: the pass walks the list as it stood when it began, copying it only
+        // once it is about to press, release or cancel something (until then the list is only read).
+        var list = buttons;
+        for (int i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             if (string.IsNullOrEmpty(b.Action)) continue;
             var action = b.Action!;
-            if (b.HeldByAction && !b.IsActiveAndEnabled) { b.CancelPress(); continue; }
-            if (!b.IsPressed && b.Usable && input.WasPressed(action))
+            bool cancel = b.HeldByAction && !b.IsActiveAndEnabled;
+            bool press = !cancel && !b.IsPressed && b.Usable && input.WasPressed(action);
+            bool release = !cancel && !press && b.HeldByAction && !input.IsHeld(action);
+            if (!cancel && !press && !release) continue;
+            if (list != actionScratch)
+            {
+                actionScratch.Clear();
+                actionScratch.AddRange(buttons);
+                list = actionScratch;
+            }
+            if (cancel) b.CancelPress();
+            else if (press)
             {
                 var by = input.HeldBy(action);
                 b.Press(by.HasFlag(InputDevice.Keyboard) ? InputDevice.Keyboard : by.HasFlag(InputDevice.Gamepad) ? InputDevice.Gamepad : InputDevice.Pointer);
                 b.HeldByAction = true;
             }
-            else if (b.HeldByAction && !input.IsHeld(action)) b.Release(click: true);
+            else b.Release(click: true);
         }
     }
 }

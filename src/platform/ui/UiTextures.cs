@@ -18,6 +18,12 @@ public sealed class UiTextures
 
     public IReadOnlyDictionary<string, UiTextureSource> Sources => sources;
 
+    /// <summary>
+    /// True when something shows these textures: a drawer listens for redraws (the desktop layer does from its
+    /// first frame on). Headless runs have none, so pictures painted in code may rest there.
+    /// </summary>
+    public bool Shown => Redrawn != null;
+
     public void RegisterFile(string key, string path) => Set(key, new UiTextureSource(path, 0, 0, null));
 
     public void RegisterPixels(string key, int width, int height, Rgba[] pixels)

@@ -161,6 +161,88 @@ public class SceneTests
         Assert.Equal(new Vector3(0, 0, -1), Round(orbiter.Transform.Position));
     }
 
+    [Fact]
+    public void Scene_walks_go_parents_first_in_child_order_can_be_repeated_and_see_children_added_on_the_way()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.StartEmptyScene("walk", s =>
+        {
+            var a = s.CreateObject("a");
+            a.CreateChild("a1").CreateChild("a1x");
+            a.CreateChild("a2");
+            s.CreateObject("b").CreateChild("b1");
+        });
+        host.Step();
+        var all = host.Runtime.AllObjects();
+        Assert.Equal("a a1 a1x a2 b b1", string.Join(" ", all.Select(o => o.Name)));
+        Assert.Equal("a a1 a1x a2 b b1", string.Join(" ", all.Select(o => o.Name)));
+        var below = host.Get("a").SelfAndDescendants();
+        Assert.Equal("a a1 a1x a2", string.Join(" ", below.Select(o => o.Name)));
+        Assert.Equal("a a1 a1x a2", string.Join(" ", below.Select(o => o.Name)));
+
+        var seen = new List<string>();
+        foreach (var o in host.Runtime.AllObjects())
+        {
+            seen.Add(o.Name);
+            if (o.Name == "a2") o.CreateChild("a2new");
+        }
+        Assert.Equal("a a1 a1x a2 a2new b b1", string.Join(" ", seen));
+    }
+
+    private sealed class MoveCounter : ITransformWatcher
+    {
+        public int Moves;
+        public void Moved(Transform transform) => Moves++;
+    }
+
+    [Fact]
+    public void World_poses_versions_and_watchers_follow_changes_above_even_while_the_pose_is_stale_and_after_reparenting()
+    {
+        var root = new SceneObject("root");
+        var arm = root.CreateChild("arm", new Vector3(0, 0, -1));
+        var hand = arm.CreateChild("hand", new Vector3(0, 0, -1));
+        var other = new SceneObject("other");
+        var watcher = new MoveCounter();
+        hand.Transform.Watcher = watcher;
+        Assert.Equal(new Vector3(0, 0, -2), Round(hand.Transform.Position));
+        int seen = hand.Transform.Version;
+
+        // Two changes above with no read between: the second finds the subtree already stale.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        root.Transform.EulerAngles = new Vector3(0, 90, 0);
+        arm.Transform.LocalPosition = new Vector3(0, 0, -3);
+        Assert.Equal(3, watcher.Moves);
+        Assert.True(hand.Transform.Version > seen);
+        Assert.Equal(new Vector3(1, 0, 0), Round(hand.Transform.Position));
+        Assert.Equal(new Vector3(2, 0, 0), Round(arm.Transform.Position));
+
+        // Moved under a parent whose own count is low: the version still rises, and only the new parent moves it.
+        seen = hand.Transform.Version;
+        watcher.Moves = 0;
+        hand.Transform.SetParent(other.Transform, keepWorldPose: true);
+        Assert.True(hand.Transform.Version > seen);
+        Assert.Equal(new Vector3(1, 0, 0), Round(hand.Transform.Position));
+        int moves = watcher.Moves;
+        Assert.True(moves > 0);
+        root.Transform.Position = Vector3.Zero;
+        Assert.Equal(moves, watcher.Moves);
+        seen = hand.Transform.Version;
+        other.Transform.Position = new Vector3(0, 2, 0);
+        Assert.Equal(moves + 1, watcher.Moves);
+        Assert.True(hand.Transform.Version > seen);
+        Assert.Equal(new Vector3(1, 2, 0), Round(hand.Transform.Position));
+
+        // Without its watcher nobody hears; a watcher on a fresh child of the old parent does.
+        hand.Transform.Watcher = null;
+        other.Transform.Position = Vector3.Zero;
+        Assert.Equal(moves + 1, watcher.Moves);
+        var late = new MoveCounter();
+        arm.CreateChild("finger").Transform.Watcher = late;
+        root.Transform.Position = new Vector3(1, 0, 0);
+        root.Transform.Position = new Vector3(2, 0, 0);
+        Assert.Equal(2, late.Moves);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);
 
     [Fact]

@@ -50,6 +50,79 @@ public class TimingTests
     }
 
     [Fact]
+    public void Routines_yielding_waits_of_one_length_each_keep_their_own_due_time()
+    {
+        var (host, p) = One();
+        var seen = new List<string>();
+        p.StartRoutine(p.WaitThenNote(Wait.Seconds(1f), "first"));
+        host.Step(5, 0.1);
+        var kept = Wait.Seconds(1f);
+        p.StartRoutine(p.WaitThenNote(kept, "second"));
+        host.Step(2, 0.1);
+        p.StartRoutine(p.WaitThenNote(kept, "third"));
+        for (int frame = 8; frame <= 20; frame++)
+        {
+            host.Step(1, 0.1);
+            foreach (var e in p.Journal) seen.Add($"{frame}{e}");
+            p.Journal.Clear();
+        }
+        Assert.Equal(new[] { "10.first", "15.second", "17.third" }, seen);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void A_wait_then_call_can_start_the_next_from_its_call_and_keeps_its_clock(bool real, float scale)
+    {
+        // Two relays calling each other every half second, as blinking lamps do.
+        var (host, p) = One();
+        host.Time.TimeScale = scale;
+        var fired = new List<int>();
+        int frame = 0;
+        Action? tick = null;
+        tick = () =>
+        {
+            fired.Add(frame);
+            if (fired.Count < 4) p.RunAfter(real ? Wait.RealSeconds(0.5f) : Wait.Seconds(0.5f), tick!);
+        };
+        Assert.True(p.RunAfter(real ? Wait.RealSeconds(0.5f) : Wait.Seconds(0.5f), tick));
+        for (frame = 1; frame <= 30; frame++) host.Step(1, 0.1);
+        Assert.Equal(new[] { 5, 10, 15, 20 }, fired);
+    }
+
+    [Fact]
+    public void A_wait_then_call_runs_in_order_among_routines_and_ends_with_them_for_good()
+    {
+        var (host, p) = One();
+        p.StartRoutine(p.WaitThenNote(Wait.Seconds(0f), "iterator"));
+        p.RunAfter(Wait.Seconds(0f), () => p.Journal.Add(".call"));
+        p.StartRoutine(p.WaitThenNote(Wait.Seconds(0f), "iterator2"));
+        Assert.Empty(p.Journal);
+        host.Step();
+        Assert.Equal(new[] { ".iterator", ".call", ".iterator2" }, p.Journal);
+
+        // Stopped and deactivated calls never come back, and the next calls fire once each.
+        var calls = new List<string>();
+        p.RunAfter(Wait.Seconds(0.3f), () => calls.Add("stopped"));
+        p.StopAllRoutines();
+        host.Step();
+        p.RunAfter(Wait.Seconds(0.3f), () => calls.Add("hidden"));
+        p.SceneObject.SetActive(false);
+        p.SceneObject.SetActive(true);
+        host.Step();
+        p.RunAfter(Wait.Seconds(0.3f), () => calls.Add("again"));
+        p.RunAfter(Wait.Seconds(0.4f), () => calls.Add("later"));
+        host.Advance(1.0);
+        Assert.Equal(new[] { "again", "later" }, calls);
+
+        p.SceneObject.SetActive(false);
+        Assert.False(p.RunAfter(Wait.Seconds(0f), () => calls.Add("inactive")));
+        p.SceneObject.SetActive(true);
+        host.Advance(0.5);
+        Assert.Equal(new[] { "again", "later" }, calls);
+    }
+
+    [Fact]
     public void Yielding_null_waits_exactly_one_frame()
     {
         var (host, p) = One();

@@ -11,7 +11,8 @@ public class CrossingLookupTests
     /// <summary>
     /// The crossing found for a point is the first whose edges all hold it within the margin, as testing every
     /// crossing's edges finds it: for points all round rotated rectangles, a sharp triangle (whose grown corner
-    /// reaches far past its corners) and a pentagon wound the other way, also where the margins overlap.
+    /// reaches far past its corners), a pentagon wound the other way and a small square by a line of the lookup's
+    /// grid, also where the margins overlap.
     /// </summary>
     [Theory]
     [InlineData(0f)]
@@ -26,6 +27,8 @@ public class CrossingLookupTests
         street.Crossings.Add([new(20, 0, 0), new(34, 0, 1), new(20, 0, 2)]); // a corner of about 8°
         var pentagon = Enumerable.Range(0, 5).Select(i => new Vector3(MathF.Cos(-i * 1.2566f) * 3 - 10, 0, MathF.Sin(-i * 1.2566f) * 3 + 10)).ToArray();
         street.Crossings.Add(pentagon);
+        // A small square just inside a 16 m line both ways, whose margin reaches over it.
+        street.Crossings.Add([new(13, 0, 13.5f), new(15.5f, 0, 13.5f), new(15.5f, 0, 15.5f), new(13, 0, 15.5f)]);
 
         int found = 0;
         for (float x = -16; x <= 40; x += 0.25f)
@@ -40,6 +43,6 @@ public class CrossingLookupTests
 
         // A crossing listed later is found too.
         street.Crossings.Add([new(-30, 0, -30), new(-26, 0, -30), new(-26, 0, -26), new(-30, 0, -26)]);
-        Assert.Equal(4, street.CrossingAt(new Vector3(-28, 0, -28), margin));
+        Assert.Equal(street.Crossings.Count - 1, street.CrossingAt(new Vector3(-28, 0, -28), margin));
     }
 }

@@ -100,7 +100,10 @@ public class SettingsInPlayTests
         Assert.Equal(8.5f * 1.1f, camera.GetComponent<ChaseCamera>()!.Distance, 0.01f);
         Assert.Equal(66f, camera.GetComponent<Camera>()!.FieldOfView);
         Assert.False(buttons.Shown);
-        Assert.All(rt.Find("VehicleControls")!.GetComponentsInChildren<UiGraphic>(), g => Assert.False(g.Enabled));
+        var controls = rt.Find("VehicleControls")!;
+        var map = controls.FindDescendant("MiniMap")!.GetComponent<UiGraphic>()!;
+        Assert.All(controls.GetComponentsInChildren<UiGraphic>().Where(g => g != map), g => Assert.False(g.Enabled));
+        Assert.True(map.Enabled); // the corner map is a readout, not a button
         var zone = rt.FindAllWithTag(Zanty.Game.Scenes.Prefabs.ZonePrefabs.PickTag).Single();
         Assert.True(zone.FindChild("Shape")!.ActiveSelf);
         // Hidden buttons still drive from their keys.
@@ -120,6 +123,8 @@ public class SettingsInPlayTests
         Assert.True(display.Shown);
         w.Press(Key.A);
         Assert.False(display.Shown);
+        Assert.False(w.Host.Runtime.Find("SteerLeft")!.GetComponent<UiGraphic>()!.Enabled);
+        Assert.True(w.Manager.VehicleControls!.FindDescendant("MiniMap")!.GetComponent<UiGraphic>()!.Enabled);
         w.Input.MovePointer(new System.Numerics.Vector2(300, 300));
         w.Host.Step(2);
         Assert.True(display.Shown);

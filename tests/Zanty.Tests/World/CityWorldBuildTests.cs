@@ -40,6 +40,19 @@ public class CityWorldBuildTests
     }
 
     [Fact]
+    public void Every_world_of_one_city_draws_the_same_merged_meshes()
+    {
+        // The merged geometry is made once per city and shared, so a second scene of it uploads nothing new.
+        var w = WorldFixture.Shared;
+        var other = new WorldFixture(new CityTourOptions(Traffic: false)).World;
+        Assert.Same(w.Model, other.Model);
+        var shared = CityWorld.MergedGeometry(w.Model).Select(c => c.Mesh).ToArray();
+        Assert.NotEmpty(shared);
+        Assert.Equal(shared, w.World.Batches.Single().Chunks.Select(c => c.Mesh));
+        Assert.Equal(shared, other.Batches.Single().Chunks.Select(c => c.Mesh));
+    }
+
+    [Fact]
     public void The_taxi_settles_on_the_road_and_the_traffic_moves_along_its_loops()
     {
         var f = new WorldFixture(new CityTourOptions());

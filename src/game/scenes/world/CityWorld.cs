@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zanty.Game.City;
 using Zanty.Game.Vehicle;
 using Zanty.Platform.Engine;
@@ -77,19 +78,38 @@ public sealed partial class CityWorld
         return world;
     }
 
+    private const float GeometryCell = 150f;
+
     private void BuildGeometry()
     {
         var batch = Root.CreateChild("Geometry").AddComponent<StaticBatch>();
+        batch.CellSize = GeometryCell;
+        batch.AddChunks(MergedGeometry(Model));
+        batches.Add(batch);
+    }
+
+    private static readonly ConditionalWeakTable<CityModel, Lazy<StaticBatchChunk[]>> merged = new();
+
+    /// <summary>
+    /// The city's static geometry merged into draw chunks, made once per model and shared by every scene that shows
+    /// it (the menu, the gameplay scene, the tour): nothing changes a chunk once it is built. The program makes the
+    /// default city's on its start-up worker.
+    /// </summary>
+    public static IReadOnlyList<StaticBatchChunk> MergedGeometry(CityModel model) =>
+        merged.GetValue(model, m => new Lazy<StaticBatchChunk[]>(() => Merge(m))).Value;
+
+    private static StaticBatchChunk[] Merge(CityModel model)
+    {
         // The model's chunks are already merged per cell; the batch's cell matches, so each stays one chunk.
-        batch.CellSize = 150f;
-        foreach (var chunk in Model.Geometry.BuildChunks(batch.CellSize))
+        var batch = new StaticBatch { CellSize = GeometryCell };
+        foreach (var chunk in model.Geometry.BuildChunks(GeometryCell))
         {
             var indices = new int[chunk.Indices.Length];
             for (int i = 0; i < indices.Length; i++) indices[i] = chunk.Indices[i];
             batch.Add(new Mesh(chunk.Positions, chunk.Normals, chunk.Colors, indices, name: "city chunk"), Matrix4x4.Identity);
         }
         batch.Build();
-        batches.Add(batch);
+        return batch.Chunks.ToArray();
     }
 
     /// <summary>Physics layer of the camera's blockers: nothing else collides with it, the chase camera's sweep meets it.</summary>
