@@ -55,10 +55,10 @@ gas_steer() { xdotool keydown w keydown "$1"; sleep "$2"; xdotool keyup "$1"; sl
 # seconds have passed; a screenshot named $1 about every 6 s. Gas is held up to a speed that drops near the
 # target and in bends, the steering keys are tapped towards the trail (longer the further off it is). When the
 # trail runs behind the taxi it stops and recovers (Backspace), which turns it down the route. Gas held without
-# moving: Enter first (a ringing phone holds the taxi), then recover.
+# moving, or the game standing still: Enter first (a ringing phone holds the game), then recover.
 follow() {
   local label="$1" done_line="$2" max="$3"
-  local t0=$SECONDS gas=0 stuck=0 next_shot=$((SECONDS + 3)) n=0
+  local t0=$SECONDS gas=0 stuck=0 next_shot=$((SECONDS + 3)) n=0 seen=""
   while ((SECONDS - t0 < max)); do
     if grep -qF "$done_line" "$out"; then ((gas)) && xdotool keyup w; return 0; fi
     if grep -q "Analytics: level_failed" "$out"; then ((gas)) && xdotool keyup w; shot "$label-failed"; echo "the level was lost"; return 1; fi
@@ -80,7 +80,9 @@ follow() {
       local key=d; ((B < 0)) && key=a
       hold $key "0.$(printf %03d $ms)"
     fi
-    if ((gas && ${V#-} < 2)); then stuck=$((stuck + 1)); else stuck=0; fi
+    # Not moving, or the same reading for a while (the game stands still while the phone rings): stuck.
+    if ((gas)) && { ((${V#-} < 2)) || [[ "$line" == "$seen" ]]; }; then stuck=$((stuck + 1)); else stuck=0; fi
+    seen="$line"
     if ((stuck == 6)); then tap Return; fi
     if ((stuck >= 10)); then xdotool keyup w; gas=0; tap BackSpace; sleep 1; stuck=0; fi
     sleep 0.15
@@ -176,8 +178,11 @@ shot level2-menu-focused
 tap Return
 sleep 2
 shot after-level2
-sleep 5
-shot after-level2-later
+sleep 5                         # the advert on leaving a level can be closed after 5 s
+shot after-level2-advert-closable
+tap Escape
+sleep 2
+shot menu-after-level2
 pause_here after-level2
 tap Down; tap Return            # GARAGE
 sleep 2
@@ -209,12 +214,18 @@ sleep 1.5
 shot free-loading
 sleep 6
 shot free-first-frame
-tap BackSpace                   # an opening, if one plays
+tap BackSpace                   # level 2's opening plays here too (level 2 is the stored level): skip it
 sleep 2
 shot free-start
 tap Return                      # START
 sleep 1.5
 shot free-playing
+sleep 4
+shot free-phone
+tap Return                      # answer the phone
+sleep 1
+shot free-call
+sleep 2
 follow free-drive "a line that never comes" 50
 tap Escape                      # a pause in the middle of it
 sleep 1
@@ -223,6 +234,7 @@ tap Escape                      # Esc resumes
 sleep 1
 shot free-resumed
 cp "$data/analytics/events.jsonl" "$shots/events.jsonl" 2>/dev/null
+grep -q GamePlayPause_Resume "$shots/events.jsonl" && echo "the Esc that resumed sent GamePlayPause_Resume"
 
 sleep 1
 echo "done; shots in $shots"

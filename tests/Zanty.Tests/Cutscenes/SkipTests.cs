@@ -197,6 +197,21 @@ public class SkipTests
     }
 
     [Fact]
+    public void The_first_level_opening_over_free_mode_can_be_skipped_with_backspace()
+    {
+        var w = new StoryWorld(1, mode: 1);
+        var opening = w.Manager.Cut_Scene_New!;
+        w.Frames(30);
+        Assert.True(opening.ActiveSelf);
+        Assert.True(w.Manager.SkipButton!.ActiveInHierarchy);
+        w.Press(Key.Backspace);
+        Assert.False(opening.ActiveSelf);
+        Assert.False(w.Manager.SkipButton.ActiveSelf);
+        Assert.Single(w.Taxis);
+        w.AssertControlsCome();
+    }
+
+    [Fact]
     public void The_first_level_opening_switches_views_through_its_camera_rig()
     {
         var w = new StoryWorld(1);
