@@ -156,7 +156,7 @@ sleep 1
 shot level2-advert
 sleep 5                         # the advert between levels can be closed after 5 s
 shot level2-advert-closable
-tap Escape                      # close it
+hold Escape 0.2; sleep 0.4      # close it (the advert reads the key once a frame: a held press, not a flick)
 sleep 1
 shot level2-loading
 sleep 6
@@ -180,7 +180,7 @@ sleep 2
 shot after-level2
 sleep 5                         # the advert on leaving a level can be closed after 5 s
 shot after-level2-advert-closable
-tap Escape
+hold Escape 0.2; sleep 0.4
 sleep 2
 shot menu-after-level2
 pause_here after-level2
