@@ -79,6 +79,8 @@ public sealed class DesktopHost
             || WindowFit.Clamp(options.Width, options.Height, screen.Width, screen.Height) != (options.Width, options.Height)
             ? null : (options.Width, options.Height);
         var early = setUp == null ? null : Task.Run(() => Prepare(expected));
+        // The UI fonts are baked meanwhile too; the first frames then only upload their textures.
+        UiFonts.BakeAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -94,6 +96,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
         DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
+        if (Raylib.IsWindowReady()) Mark("window open");
         // A set-up that failed on the worker fails here, as it would have failed before the window.
         var firstScene = early?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -114,7 +117,6 @@ public sealed class DesktopHost
             // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
             runtime.App.ScreenWidth = Raylib.GetRenderWidth();
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
-            Mark("window open");
             if (firstScene == null)
             {
                 long built = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -202,6 +204,7 @@ public sealed class DesktopHost
     {
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
+            long loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
             bool shot = WindowKeys();
             int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
             runtime.App.ScreenWidth = ww;
@@ -232,11 +235,13 @@ public sealed class DesktopHost
                 SaveShot(Path.Combine(options.ShotsFolder, $"frame-{FramesRun:D5}.png"));
             Raylib.EndDrawing();
             if (shot) ClearScratch();
-            if (options.Stats) ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+            if (options.Stats)
+                ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.StartupMarks)
                 MarkScene(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
+        if (options.Stats) Console.WriteLine($"stats at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: {frameTimes.Summary()}");
     }
 
     /// <summary>
@@ -284,15 +289,25 @@ public sealed class DesktopHost
     }
 
     private readonly double[] drawTimes = new double[60];
+    private readonly double[] wholeTimes = new double[60];
+    private readonly FrameTimes frameTimes = new();
 
-    /// <summary>Every 60 frames: the last frame's draw counts and the median time from BeginDrawing to the end of EndDrawing.</summary>
-    private void ReportStats(double drawMs)
+    /// <summary>
+    /// Every 60 frames: the last frame's draw counts, the median time from BeginDrawing to the end of EndDrawing and
+    /// the median whole frame; every frame is kept for the run's summary.
+    /// </summary>
+    private void ReportStats(double frameMs, double drawMs)
     {
+        frameTimes.Add(frameMs, drawMs);
         drawTimes[(FramesRun - 1) % drawTimes.Length] = drawMs;
+        wholeTimes[(FramesRun - 1) % wholeTimes.Length] = frameMs;
         if (FramesRun % drawTimes.Length != 0) return;
         var sorted = (double[])drawTimes.Clone();
         Array.Sort(sorted);
-        Console.WriteLine($"stats frame {FramesRun}: {RenderSettings.Of(runtime).Stats}; drawing {sorted[sorted.Length / 2]:0.00} ms median");
+        var whole = (double[])wholeTimes.Clone();
+        Array.Sort(whole);
+        Console.WriteLine($"stats frame {FramesRun}: {RenderSettings.Of(runtime).Stats}; drawing {sorted[sorted.Length / 2]:0.00} ms median, " +
+            $"whole frame {whole[whole.Length / 2]:0.00} ms median");
     }
 
     private static bool WindowKeys()

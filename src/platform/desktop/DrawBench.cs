@@ -9,8 +9,9 @@ namespace Zanty.Platform.Desktop;
 /// <summary>
 /// The window benchmark (a window cannot run under BenchmarkDotNet): a city of 2000 boxes in one static batch,
 /// drawn by our renderer and by Raylib's DrawMesh of the same uploaded meshes with the same shader, and the
-/// renderer at 100 %, 80 % and 60 % render size. Each case reports the median time from BeginDrawing to the end
-/// of EndDrawing (the swap included) and the draw calls of a frame.
+/// renderer at 100 %, 80 % and 60 % render size on a fixed set of views, with a check that the scaled pictures
+/// match the full one. Each case reports the median time from BeginDrawing to the end of EndDrawing (the swap
+/// included).
 /// </summary>
 public static class DrawBench
 {
@@ -76,18 +77,148 @@ public static class DrawBench
             output.WriteLine($"  Raylib DrawMesh of the same meshes, same shader, no sky, no culling: {direct:F2} ms median, {gpu.Length} draw calls");
             output.WriteLine($"  renderer / Raylib direct = {ours / direct:F2} x");
 
-            renderer.AlwaysUseTarget = true;
-            foreach (var pct in new[] { 100, 80, 60 })
-            {
-                int rw = w * pct / 100, rh = h * pct / 100;
-                double t = Measure(frames, () => renderer.Draw(runtime, rw, rh, w, h));
-                Report(output, $"render target at {pct}% ({rw}x{rh})", t, stats.DrawCalls, stats);
-            }
+            RenderScale(output, renderer, runtime, cam, w, h, frames);
+            CheckScaledPicture(output, renderer, runtime, w, h, options.ShotsFolder);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The render scale on a fixed set of views: the 3D view at 100 % (straight to the window), at 100 % through
+    /// the target (what the stretch costs) and at 80 % and 60 %, in rounds that take the cases in turn, so a machine
+    /// whose load drifts slows them all alike. Prints each case's median, then each share's gain over 100 %.
+    /// </summary>
+    private static void RenderScale(TextWriter output, SceneRenderer renderer, Runtime runtime, Camera cam, int w, int h, int frames)
+    {
+        var cases = new (string Name, int Percent, bool Target)[] { ("100%", 100, false), ("100% through the target", 100, true), ("80%", 80, false), ("60%", 60, false) };
+        var times = cases.Select(_ => new List<double>()).ToArray();
+        var submit = cases.Select(_ => new List<double>()).ToArray();
+        var views = new Views(cam);
+        int perRound = 2 * Views.Count, rounds = Math.Max(1, frames / perRound);
+        var sw = new Stopwatch();
+        for (int round = -1; round < rounds; round++)
+            for (int c = 0; c < cases.Length; c++)
+            {
+                var (_, pct, viaTarget) = cases[c];
+                int rw = w * pct / 100, rh = h * pct / 100;
+                renderer.AlwaysUseTarget = viaTarget;
+                for (int f = -2; f < perRound; f++)
+                {
+                    views.Show(f);
+                    sw.Restart();
+                    Raylib.BeginDrawing();
+                    double before = sw.Elapsed.TotalMilliseconds;
+                    renderer.Draw(runtime, rw, rh, w, h);
+                    double submitted = sw.Elapsed.TotalMilliseconds - before;
+                    Raylib.EndDrawing();
+                    // The first round warms every case up (targets made, shaders compiled) and is not counted.
+                    if (round >= 0 && f >= 0)
+                    {
+                        times[c].Add(sw.Elapsed.TotalMilliseconds);
+                        submit[c].Add(submitted);
+                    }
+                }
+            }
+        renderer.AlwaysUseTarget = false;
+        views.Show(0);
+        double[] medians = times.Select(Median).ToArray();
+        output.WriteLine($"render scale at {w}x{h}, {Views.Count} views, {rounds} rounds of {perRound} frames per case, " +
+            $"stretched by {(GlBlit.Available ? "a filtered framebuffer blit" : "a textured quad")}:");
+        for (int c = 0; c < cases.Length; c++)
+            output.WriteLine($"  render {cases[c].Name} ({w * cases[c].Percent / 100}x{h * cases[c].Percent / 100}): {medians[c]:F2} ms median, " +
+                $"{Median(submit[c]):F2} ms of it in the renderer's call (culling, draw calls, the rasteriser's vertex work and any wait for the target)");
+        for (int c = 2; c < cases.Length; c++)
+            output.WriteLine($"  render {cases[c].Name} / 100% = {medians[c] / medians[0]:F2} ({(1 - medians[c] / medians[0]) * 100:F0} % faster) at {w}x{h}");
+    }
+
+    /// <summary>
+    /// The first view at 100 %, 80 % and 60 %, read back from the window: each scaled picture must match the full one
+    /// far more closely than the full one turned upside down or moved by a twentieth of the window (a stretch from
+    /// the wrong corner, a flipped copy or a black band would not). With a folder, the three pictures are saved there.
+    /// </summary>
+    private static void CheckScaledPicture(TextWriter output, SceneRenderer renderer, Runtime runtime, int w, int h, string? folder)
+    {
+        var pictures = new Dictionary<int, Color[]>();
+        foreach (var pct in new[] { 100, 80, 60 })
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime, w * pct / 100, h * pct / 100, w, h);
+                if (i == 2)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var img = Raylib.LoadImageFromScreen();
+                    pictures[pct] = Pixels(img);
+                    if (folder != null)
+                    {
+                        Directory.CreateDirectory(folder);
+                        Raylib.ExportImage(img, Path.Combine(folder, $"render-{w}x{h}-{pct}.png"));
+                    }
+                    Raylib.UnloadImage(img);
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        var full = pictures[100];
+        double flipped = Difference(full, full, w, h, (x, y) => (x, h - 1 - y));
+        double moved = Difference(full, full, w, h, (x, y) => (Math.Min(w - 1, x + w / 20), y));
+        foreach (var pct in new[] { 80, 60 })
+        {
+            double d = Difference(pictures[pct], full, w, h, (x, y) => (x, y));
+            bool ok = d < 0.5 * Math.Min(flipped, moved);
+            output.WriteLine($"  picture at {pct}% against 100%: mean difference {d:F1} (100% upside down {flipped:F1}, moved {moved:F1}): {(ok ? "ok" : "WRONG")}");
+        }
+    }
+
+    private static unsafe Color[] Pixels(Image img)
+    {
+        var colours = Raylib.LoadImageColors(img);
+        try { return new ReadOnlySpan<Color>(colours, img.Width * img.Height).ToArray(); }
+        finally { Raylib.UnloadImageColors(colours); }
+    }
+
+    /// <summary>Mean channel difference of <paramref name="a"/> against <paramref name="b"/> read at <paramref name="map"/>, on every fourth pixel.</summary>
+    private static double Difference(Color[] a, Color[] b, int w, int h, Func<int, int, (int X, int Y)> map)
+    {
+        double sum = 0;
+        long n = 0;
+        for (int y = 0; y < h; y += 4)
+            for (int x = 0; x < w; x += 4)
+            {
+                var (bx, by) = map(x, y);
+                Color p = a[y * w + x], q = b[by * w + bx];
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                n += 3;
+            }
+        return sum / n;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
+    /// <summary>Eight views of the scene: the camera as it settled, turned round a point 8 m ahead of it in steps of 45°.</summary>
+    private sealed class Views(Camera camera)
+    {
+        private readonly Vector3 position = camera.Transform.Position;
+        private readonly Quaternion rotation = camera.Transform.Rotation;
+        private readonly Vector3 pivot = camera.Transform.Position + camera.Transform.Forward * 8f;
+
+        public const int Count = 8;
+
+        public void Show(int frame)
+        {
+            camera.Transform.SetPositionAndRotation(position, rotation);
+            int k = ((frame % Count) + Count) % Count;
+            if (k != 0) camera.Transform.RotateAround(pivot, Vector3.UnitY, 45f * k);
         }
     }
 

@@ -8,10 +8,11 @@ using RMaterial = Raylib_cs.Material;
 namespace Zanty.Platform.Desktop;
 
 /// <summary>
-/// Draws the 3D view of the active camera into a render target of the render size and copies it onto the
-/// window (at full size it draws straight onto the window). Order: static chunks and opaque renderers, then,
-/// after a batch flush and with depth writes and back-face culling off, the sky behind them, translucent
-/// renderers far to near, and particles.
+/// Draws the 3D view of the active camera into a render target of the render size and stretches it over the
+/// window with one filtered framebuffer blit (at full size it draws straight onto the window). The view keeps the
+/// window's shape whatever the render size, so a share that differs across and down still fits the window and
+/// its markers. Order: static chunks and opaque renderers, then, after a batch flush and with depth writes and
+/// back-face culling off, the sky behind them, translucent renderers far to near, and particles.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -44,29 +45,49 @@ public sealed class SceneRenderer : IDisposable
     {
         renderWidth = Math.Max(1, renderWidth);
         renderHeight = Math.Max(1, renderHeight);
+        float aspect = (float)windowWidth / Math.Max(1, windowHeight);
         // At full size the target would only add a full-screen copy; it pays only when it is smaller.
         if (renderWidth == windowWidth && renderHeight == windowHeight && !AlwaysUseTarget)
         {
-            DrawView(runtime, windowWidth, windowHeight);
+            DrawView(runtime, windowWidth, windowHeight, aspect);
             return;
         }
         EnsureTarget(renderWidth, renderHeight);
         Raylib.BeginTextureMode(target);
-        DrawView(runtime, renderWidth, renderHeight);
+        DrawView(runtime, renderWidth, renderHeight, aspect);
         Raylib.EndTextureMode();
+        StretchOntoWindow(renderWidth, renderHeight, windowWidth, windowHeight);
+    }
 
-        // Blending left alpha below 1 where translucent zones were drawn, and an alpha-blended copy would
-        // darken those pixels on the window: the copy is opaque.
+    /// <summary>
+    /// The target onto the whole window. A framebuffer blit is a plain filtered copy (no blending, no shader of
+    /// ours, nothing through Raylib's vertex batch), so it costs no more than the pixels it writes; where the GL
+    /// loader does not give it, a textured quad does the same. Both copy alpha as it is: blending left it below 1
+    /// where translucent zones were drawn, and an alpha-blended copy would darken those pixels on the window.
+    /// </summary>
+    private void StretchOntoWindow(int rw, int rh, int ww, int wh)
+    {
+        if (GlBlit.Available)
+        {
+            Rlgl.BindFramebuffer(GlBlit.ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(GlBlit.DrawFramebuffer, 0);
+            GlBlit.Blit(0, 0, rw, rh, 0, 0, ww, wh, GlBlit.Linear);
+            Rlgl.BindFramebuffer(GlBlit.ReadFramebuffer, 0);
+            return;
+        }
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, renderWidth, -renderHeight),
-            new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, ww, wh), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Draws the 3D view into whatever is bound (a target, or the window itself for the benchmark).</summary>
-    public void DrawView(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Draws the 3D view into whatever is bound (a target, or the window itself for the benchmark), shaped for a
+    /// screen of <paramref name="aspect"/> (width over height; the bound size's own when 0).
+    /// </summary>
+    public void DrawView(Runtime runtime, int width, int height, float aspect = 0f)
     {
+        if (aspect <= 0f) aspect = (float)width / height;
         var settings = RenderSettings.Of(runtime);
         var lighting = SceneLighting.Of(runtime);
         var stats = settings.Stats;
@@ -79,7 +100,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var cam = new RCamera(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
-        queue.Collect(runtime, camera, (float)width / height, settings);
+        if (MathF.Abs(aspect - (float)width / height) > 1e-4f) SetProjection(camera, aspect);
+        queue.Collect(runtime, camera, aspect, settings);
         lit.SetLighting(lighting);
         if (lighting.LampLevel > 0f) SceneLights.Of(runtime).Pick(camera.Position, LitShader.MaxLights, lamps);
         else lamps.Clear();
@@ -97,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        SkyDrawer.Draw(lighting.Sky, lighting, camera, (float)width / height);
+        SkyDrawer.Draw(lighting.Sky, lighting, camera, aspect);
         Rlgl.DrawRenderBatchActive();
         foreach (var item in queue.Translucent)
             DrawMesh(item.Renderer.Mesh!, item.Renderer.Material, item.World, stats);
@@ -113,6 +135,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Raylib shapes the projection after the bound size; a target of another shape than the window gets the window's.</summary>
+    private static void SetProjection(Camera camera, float aspect)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = camera.Near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * aspect;
+        Rlgl.Frustum(-right, right, -top, top, camera.Near, camera.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void DrawMesh(Rendering.Mesh mesh, Rendering.Material mat, Matrix4x4 world, RenderStats stats)

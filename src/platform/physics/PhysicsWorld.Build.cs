@@ -58,15 +58,20 @@ public sealed partial class PhysicsWorld
             }
             else CreateBody(key, list);
         }
-        bodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        // Bodies added since the last rebuild have the newest ids, so the list is usually in order already.
+        if (!InIdOrder(bodies)) bodies.Sort(ById);
         movingBodies.Clear();
         movingShapes.Clear();
+        MovingShapesVersion++;
         foreach (var b in bodies)
         {
             if (b.IsStatic) continue;
             movingBodies.Add(b);
             foreach (var s in b.Shapes) movingShapes.Add((s, Shapes[s]));
         }
+        staticTriggers.Clear();
+        foreach (var t in triggerShapes)
+            if (t.Info.Body.IsStatic) staticTriggers.Add(t);
 
         foreach (var key in order)
         {
@@ -81,6 +86,13 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<object, List<PhysicsCollider>> rebuildWanted = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> rebuildOrder = new();
     private readonly Stack<List<PhysicsCollider>> spareLists = new();
+
+    private static bool InIdOrder(List<PhysicsBody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].Id > list[i].Id) return false;
+        return true;
+    }
 
     private List<PhysicsCollider> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<PhysicsCollider>();
 
@@ -121,6 +133,7 @@ public sealed partial class PhysicsWorld
     private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
     {
         var jb = b.Body;
+        if (b.IsStatic) StaticEpoch++;
         if (b.Shapes.Count > 0)
         {
             contacts.Forget(b);
@@ -146,7 +159,7 @@ public sealed partial class PhysicsWorld
             c.BuildShapes(toBody, t.LossyScale, shapeScratch);
             foreach (var s in shapeScratch)
             {
-                var info = new ShapeInfo(c, b);
+                var info = new ShapeInfo(c, b, s);
                 Shapes[s] = info;
                 ShapesById[s.ShapeId] = info;
                 b.Shapes.Add(s);
@@ -164,6 +177,7 @@ public sealed partial class PhysicsWorld
         if (b.IsWalker) jb.DeactivationTime = TimeSpan.MaxValue;
         jb.SetActivationState(true);
         Watch(b, b.IsStatic);
+        if (b.IsStatic) StaticEpoch++;
     }
 
     /// <summary>
@@ -213,6 +227,7 @@ public sealed partial class PhysicsWorld
 
     private void RemoveBody(PhysicsBody b)
     {
+        if (b.IsStatic) StaticEpoch++;
         contacts.Forget(b);
         foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
         ForgetTriggers(b);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -17,23 +18,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Stopwatch ticks spent in the physics steps so far: all of it, and Jitter2's own world step within it.</summary>
     public (long Total, long Solver, int Steps) StepTicks => (totalTicks, solverTicks, stepCount);
 
-    private long totalTicks, solverTicks;
+    /// <summary>Of <see cref="StepTicks"/>' total: the rebuilds of bodies that changed, and the trigger tracking.</summary>
+    internal (long Rebuild, long Triggers) PartTicks => (rebuildTicks, triggerTicks);
+
+    private long totalTicks, solverTicks, rebuildTicks, triggerTicks;
     private int stepCount;
 
     void IRuntimeSystem.OnPhysicsStep(float dt)
     {
         long t0 = Stopwatch.GetTimestamp();
         if (dirty) Rebuild();
+        long tr = Stopwatch.GetTimestamp();
         PrepareBodies(dt);
         long t1 = Stopwatch.GetTimestamp();
         world.Step(dt, multiThread: false);
         long t2 = Stopwatch.GetTimestamp();
         for (int i = 0; i < movingBodies.Count; i++) AfterStep(movingBodies[i]);
         contacts.Deliver();
+        long tt = Stopwatch.GetTimestamp();
         triggers.Update();
+        movedStaticShapes.Clear();
         long t3 = Stopwatch.GetTimestamp();
         totalTicks += t3 - t0;
         solverTicks += t2 - t1;
+        rebuildTicks += tr - t0;
+        triggerTicks += t3 - tt;
         stepCount++;
     }
 
@@ -45,6 +54,9 @@ public sealed partial class PhysicsWorld
     internal void StaticMoved(PhysicsBody b) => movedStatics.Add(b);
 
     /// <summary>The moving bodies, and the static bodies whose owners moved, brought in line in the order of the bodies.</summary>
+    // The methods run on every step (here and in the trigger tracker) are compiled optimised at their first call:
+    // they are hot from the first step, and a scene's first seconds would otherwise run them unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareBodies(float dt)
     {
         var moving = movingBodies;
@@ -97,6 +109,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeforeStep(PhysicsBody b, float dt)
     {
         var t = b.Owner.Transform;
@@ -107,6 +120,7 @@ public sealed partial class PhysicsWorld
             jb.Position = t.Position.ToJ();
             jb.Orientation = t.Rotation.ToJ();
             b.SeenVersion = t.Version;
+            for (int i = 0; i < b.Shapes.Count; i++) movedStaticShapes.Add(b.Shapes[i]);
             return;
         }
         GuardBefore(b);
@@ -168,6 +182,7 @@ public sealed partial class PhysicsWorld
         return new Vector3(d.X, d.Y, d.Z) / sin * angle;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AfterStep(PhysicsBody b)
     {
         if (b.IsStatic) return;

@@ -38,6 +38,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     // The shapes of the moving bodies: what a static trigger can report.
     private readonly List<(RigidBodyShape Shape, ShapeInfo Info)> movingShapes = new();
     internal List<(RigidBodyShape Shape, ShapeInfo Info)> MovingShapes => movingShapes;
+    /// <summary>Rises whenever the list of moving shapes is made again.</summary>
+    internal int MovingShapesVersion { get; private set; }
+    /// <summary>Rises whenever a static body comes, goes or changes its shapes: lists of nearby statics are then out of date.</summary>
+    internal int StaticEpoch { get; private set; }
+    // The shapes of the static bodies game code moved, in this step.
+    private readonly List<RigidBodyShape> movedStaticShapes = new();
+    internal List<RigidBodyShape> MovedStaticShapes => movedStaticShapes;
+    // The trigger shapes on static bodies.
+    private readonly List<(RigidBodyShape Shape, ShapeInfo Info)> staticTriggers = new();
+    internal List<(RigidBodyShape Shape, ShapeInfo Info)> StaticTriggers => staticTriggers;
     private readonly Dictionary<object, PhysicsBody> bodiesByOwner = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<RigidBodyShape, ShapeInfo> Shapes = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<ulong, ShapeInfo> ShapesById = new();

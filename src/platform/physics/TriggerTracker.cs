@@ -1,19 +1,33 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.LinearMath;
 using Zanty.Platform.Engine;
 
 namespace Zanty.Platform.Physics;
 
 /// <summary>
-/// Trigger volumes by query: after each step every trigger shape collects the shapes overlapping it; the pairs of this
+/// Trigger volumes by query: after each step the shape pairs overlapping a trigger are collected; the pairs of this
 /// step are compared with those of the last step to give exit, enter and stay. A pair needs at least one side that moves
 /// (a rigid body or a walker), so a zone never reports the road it stands on. A collider that goes away (switched off,
 /// deactivated, destroyed) simply stops overlapping, so the other side gets its exit at the next step.
+/// <para>Every pair is found from its moving side. Each moving shape keeps the static shapes near it (those it can
+/// pair with: any static shape for a trigger, the static triggers for a solid), gathered from the tree over its box
+/// grown by a margin; the tree is asked again only when the shape leaves that box or a static body came, went or
+/// moved. Moving shapes are paired among themselves by a sweep along x over their boxes.</para>
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>A static shape near a moving one, with its box (which holds until the statics' epoch rises or game code moves it).</summary>
+    internal readonly struct NearStatic(RigidBodyShape shape, ShapeInfo info, JBoundingBox box)
+    {
+        public readonly RigidBodyShape Shape = shape;
+        public readonly ShapeInfo Info = info;
+        public readonly JBoundingBox Box = box;
+    }
+
     private struct Pair
     {
         public ulong Key;
@@ -21,14 +35,25 @@ internal sealed class TriggerTracker
         public SceneObject OwnerA, OwnerB;
     }
 
+    /// <summary>How far a moving shape's box is grown for its list of nearby statics, in metres, and in seconds of its speed (up to a limit).</summary>
+    private const float NearMargin = 1f, NearSeconds = 1f, NearMaxReach = 30f;
+
+    /// <summary>Up to this many static triggers, a solid shape checks their boxes directly instead of asking the tree.</summary>
+    private const int DirectLimit = 256;
+
     private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
     private readonly PhysicsWorld world;
     private readonly List<IDynamicTreeProxy> hits = new();
     private List<Pair> current = new();
     private List<Pair> previous = new();
+    // The moving shapes' boxes of this step, and the shapes' order along x (kept from step to step, so sorting is cheap).
+    private JBoundingBox[] boxes = [];
+    private int[] byX = [];
+    private int byXVersion = -1;
 
     public TriggerTracker(PhysicsWorld world) => this.world = world;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update()
     {
         (previous, current) = (current, previous);
@@ -59,61 +84,155 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Up to this many moving shapes, a static trigger checks their boxes directly instead of querying the tree.</summary>
-    private const int DirectLimit = 256;
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect()
     {
-        var triggers = world.TriggerShapes;
+        if (world.TriggerShapes.Count == 0) return;
         var moving = world.MovingShapes;
-        var tree = world.World.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
+        int count = moving.Count;
+        if (boxes.Length < count) boxes = new JBoundingBox[Math.Max(count, boxes.Length * 2)];
+        for (int i = 0; i < count; i++) boxes[i] = moving[i].Shape.WorldBoundingBox;
+
+        if (world.MovedStaticShapes.Count > 0) ForgetMoved(moving);
+        bool staticTriggers = world.StaticTriggers.Count > 0;
+        for (int i = 0; i < count; i++)
         {
-            var (t, ti) = triggers[i];
-            if (!ti.Collider.IsTrigger || ti.Collider.SceneObject.IsDestroyed) continue;
-            var box = t.WorldBoundingBox;
-            // A static trigger only reports moving shapes, and there are few of them: the city's thousands of static
-            // shapes are never looked at.
-            if (ti.Body.IsStatic && moving.Count <= DirectLimit)
+            var (s, si) = moving[i];
+            if (!si.Collider.IsTrigger && !staticTriggers) continue;
+            var near = CollectionsMarshal.AsSpan(Near(s, si, in boxes[i]));
+            for (int k = 0; k < near.Length; k++)
             {
-                for (int m = 0; m < moving.Count; m++)
-                {
-                    var (o, oi) = moving[m];
-                    var ob = o.WorldBoundingBox;
-                    if (box.Min.X > ob.Max.X || ob.Min.X > box.Max.X || box.Min.Y > ob.Max.Y || ob.Min.Y > box.Max.Y ||
-                        box.Min.Z > ob.Max.Z || ob.Min.Z > box.Max.Z) continue;
-                    Consider(t, ti, o, oi);
-                }
-                continue;
+                ref var n = ref near[k];
+                if (Overlaps(in boxes[i], in n.Box)) Consider(s, si, n.Shape, n.Info);
             }
-            hits.Clear();
-            var sink = new CollectionSink<IDynamicTreeProxy>(hits);
-            tree.Query(ref sink, in box);
-            for (int h = 0; h < hits.Count; h++)
+        }
+
+        SortByX(count);
+        for (int a = 0; a < count; a++)
+        {
+            int i = byX[a];
+            ref var bi = ref boxes[i];
+            var (s, si) = moving[i];
+            for (int b = a + 1; b < count; b++)
             {
-                if (hits[h] is not RigidBodyShape o || o.RigidBody == t.RigidBody) continue;
-                if (ti.Body.IsStatic && o.RigidBody.Tag is PhysicsBody { IsStatic: true }) continue;
-                if (!world.Shapes.TryGetValue(o, out var oi)) continue;
-                Consider(t, ti, o, oi);
+                int j = byX[b];
+                ref var bj = ref boxes[j];
+                if (bj.Min.X > bi.Max.X) break;
+                if (bi.Min.Y > bj.Max.Y || bj.Min.Y > bi.Max.Y || bi.Min.Z > bj.Max.Z || bj.Min.Z > bi.Max.Z) continue;
+                var (o, oi) = moving[j];
+                if (si.Collider.IsTrigger || oi.Collider.IsTrigger) Consider(s, si, o, oi);
             }
         }
     }
 
-    private void Consider(RigidBodyShape t, ShapeInfo ti, RigidBodyShape o, ShapeInfo oi)
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    private static bool Inside(in JBoundingBox box, in JBoundingBox outer) =>
+        box.Min.X >= outer.Min.X && box.Min.Y >= outer.Min.Y && box.Min.Z >= outer.Min.Z &&
+        box.Max.X <= outer.Max.X && box.Max.Y <= outer.Max.Y && box.Max.Z <= outer.Max.Z;
+
+    /// <summary>
+    /// The static shapes a moving shape can pair with near it, gathered again when out of date: over the shape's box
+    /// grown by a margin and by the way it would go in <see cref="NearSeconds"/>, so a car at speed asks again about
+    /// once a second, a walker far less often.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private List<NearStatic> Near(RigidBodyShape s, ShapeInfo si, in JBoundingBox box)
     {
-        if (o.RigidBody == t.RigidBody) return;
-        // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
-        if (oi.Collider.SceneObject.IsDestroyed) return;
-        // Two triggers find each other twice; keep the finding of the older one.
-        if (oi.Collider.IsTrigger && oi.Collider.Id < ti.Collider.Id) return;
-        if (ti.Body.IsStatic && oi.Body.IsStatic) return;
-        if (!world.LayersCollide(ti.Collider.SceneObject.Layer, oi.Collider.SceneObject.Layer)) return;
-        var tb = t.RigidBody;
-        var ob = o.RigidBody;
-        if (!NarrowPhase.Overlap(t, o, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) return;
-        Add(ti, oi);
+        var near = si.NearStatics ??= new List<NearStatic>(8);
+        if (si.NearEpoch == world.StaticEpoch && Inside(in box, in si.NearBox)) return near;
+        near.Clear();
+        var v = s.RigidBody.Velocity;
+        float reach = NearSeconds * MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z);
+        if (!float.IsFinite(reach)) reach = 0;
+        reach = NearMargin + MathF.Min(reach, NearMaxReach);
+        var grow = new JVector(reach, reach, reach);
+        var fat = new JBoundingBox(box.Min - grow, box.Max + grow);
+        si.NearBox = fat;
+        si.NearEpoch = world.StaticEpoch;
+        if (!si.Collider.IsTrigger && world.StaticTriggers.Count <= DirectLimit)
+        {
+            // A solid shape only pairs with static triggers, and there are few of them.
+            var statics = world.StaticTriggers;
+            for (int i = 0; i < statics.Count; i++)
+            {
+                var ob = statics[i].Shape.WorldBoundingBox;
+                if (Overlaps(in fat, in ob)) near.Add(new NearStatic(statics[i].Shape, statics[i].Info, ob));
+            }
+            return near;
+        }
+        hits.Clear();
+        var sink = new CollectionSink<IDynamicTreeProxy>(hits);
+        world.World.DynamicTree.Query(ref sink, in fat);
+        bool trigger = si.Collider.IsTrigger;
+        for (int h = 0; h < hits.Count; h++)
+        {
+            if (hits[h] is not RigidBodyShape o || o.RigidBody == s.RigidBody) continue;
+            if (!world.Shapes.TryGetValue(o, out var oi) || !oi.Body.IsStatic) continue;
+            if (trigger || oi.Collider.IsTrigger) near.Add(new NearStatic(o, oi, o.WorldBoundingBox));
+        }
+        return near;
     }
 
+    /// <summary>A list of nearby statics is out of date when a static shape game code moved was on it or has come into its box.</summary>
+    private void ForgetMoved(List<(RigidBodyShape Shape, ShapeInfo Info)> moving)
+    {
+        var moved = world.MovedStaticShapes;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var si = moving[i].Info;
+            if (si.NearStatics == null || si.NearEpoch != world.StaticEpoch) continue;
+            for (int m = 0; m < moved.Count && si.NearEpoch == world.StaticEpoch; m++)
+            {
+                var box = moved[m].WorldBoundingBox;
+                if (Overlaps(in box, in si.NearBox)) { si.NearEpoch = -1; break; }
+                foreach (var n in si.NearStatics)
+                    if (n.Shape == moved[m]) { si.NearEpoch = -1; break; }
+            }
+        }
+    }
+
+    /// <summary>Insertion sort of the moving shapes by the low x of their boxes; from one step to the next the order barely changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SortByX(int count)
+    {
+        if (byXVersion != world.MovingShapesVersion || byX.Length < count)
+        {
+            if (byX.Length < count) byX = new int[Math.Max(count, byX.Length * 2)];
+            for (int i = 0; i < count; i++) byX[i] = i;
+            byXVersion = world.MovingShapesVersion;
+        }
+        for (int i = 1; i < count; i++)
+        {
+            int x = byX[i];
+            float key = boxes[x].Min.X;
+            int j = i - 1;
+            while (j >= 0 && boxes[byX[j]].Min.X > key) { byX[j + 1] = byX[j]; j--; }
+            byX[j + 1] = x;
+        }
+    }
+
+    /// <summary>Reports the pair if the two shapes really overlap; each pair of shapes is considered once a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Consider(RigidBodyShape a, ShapeInfo ai, RigidBodyShape b, ShapeInfo bi)
+    {
+        if (a.RigidBody == b.RigidBody) return;
+        // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
+        if (ai.Collider.SceneObject.IsDestroyed || bi.Collider.SceneObject.IsDestroyed) return;
+        if (!world.LayersCollide(ai.Collider.SceneObject.Layer, bi.Collider.SceneObject.Layer)) return;
+        // The trigger is the first shape of the test; of two triggers, the older one.
+        if (!ai.Collider.IsTrigger || bi.Collider.IsTrigger && bi.Collider.Id < ai.Collider.Id) (a, ai, b, bi) = (b, bi, a, ai);
+        var ab = a.RigidBody;
+        var bb = b.RigidBody;
+        bool overlap = ai.IsBox && bi.IsBox
+            ? BoxForm.Overlap(in ai.Box, ab.Orientation, ab.Position, in bi.Box, bb.Orientation, bb.Position)
+            : NarrowPhase.Overlap(a, b, ab.Orientation, bb.Orientation, ab.Position, bb.Position);
+        if (!overlap) return;
+        Add(ai, bi);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(ShapeInfo x, ShapeInfo y)
     {
         if (x.Collider.Id > y.Collider.Id) (x, y) = (y, x);

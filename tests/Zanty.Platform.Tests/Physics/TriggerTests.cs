@@ -74,6 +74,52 @@ public class TriggerTests
         Assert.Equal(0f, walker.Transform.Position.Y, 2);
     }
 
+    /// <summary>
+    /// A 2 m trigger box on a car gliding at 15 m/s (0.501 m a step) passes posts standing beside its path, 1 m wide,
+    /// put where the overlap begins and ends half-way between two steps: one there from the start far down the road,
+    /// one built when the car is already close, one destroyed while the car is in it, and a walker standing by the road.
+    /// </summary>
+    [Fact]
+    public void A_trigger_on_a_fast_car_reports_each_thing_along_its_way_built_early_or_late()
+    {
+        var f = new PhysicsFixture();
+        const float perStep = 15f * PhysicsFixture.Dt;
+        // The sensor's half width (1) and the post's (0.5) or the walker's radius (0.3): where the overlap starts and ends.
+        float At(int step, float reach) => reach + perStep * (step + 0.5f);
+        var car = f.Box("Car", Vector3.Zero, new Vector3(1, 1, 1));
+        var rb = f.Body(car, 1200, gravity: false);
+        var sensor = car.CreateChild("Sensor");
+        var box = sensor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 2);
+        box.IsTrigger = true;
+        var atSensor = f.Record(sensor);
+        SceneObject Post(string name, float x) => f.Box(name, new Vector3(x, 0, 1.4f), new Vector3(1, 4, 1));
+        Post("Early", At(20, 1.5f));
+        Post("Far", At(80, 1.5f));
+        var walker = f.Scene.CreateObject("Walker", new Vector3(At(35, 1.3f), -0.9f, 0.85f));
+        walker.AddComponent<CharacterController>();
+        rb.Velocity = new Vector3(15, 0, 0);
+
+        f.Step(70);
+        Post("Late", At(90, 1.5f));
+        var doomed = Post("Doomed", At(110, 1.5f));
+        f.Step(44);
+        f.Host.Runtime.Destroy(doomed);
+        f.Step(10);
+
+        var expected = new (string Post, long Enter, long Exit)[]
+        {
+            ("Early", 21, 27), ("Walker", 36, 41), ("Far", 81, 87), ("Late", 91, 97), ("Doomed", 111, 115),
+        };
+        foreach (var (post, enter, exit) in expected)
+        {
+            Assert.Equal(new[] { ("enter", enter), ("exit", exit) },
+                atSensor.Events.Where(e => e.Other == post && e.Event != "stay").Select(e => (e.Event, e.Frame)));
+            Assert.Equal(exit - enter - 1, atSensor.Count("stay", post));
+        }
+        Assert.Equal(15f, rb.Velocity.X, 3);
+    }
+
     public static TheoryData<string> Endings => new() { "deactivate car", "destroy car", "disable car collider", "deactivate zone", "destroy zone", "disable walker collider" };
 
     /// <summary>A car parked (asleep) in a zone and a walker standing in it get a stay every step until one side goes away; then the other side hears one exit and nothing more.</summary>
