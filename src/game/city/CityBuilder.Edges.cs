@@ -5,7 +5,7 @@ namespace Zanty.Game.City;
 
 internal sealed partial class CityBuilder
 {
-    private const int ArcSteps = 12;
+    internal const int ArcSteps = 12;
 
     /// <summary>The ring road's rounded corner at a map corner, in world terms.</summary>
     internal readonly record struct Arc(Vector3 Centre, float RoadInner, float RoadOuter, float PavementInner, Vector3 RowEnd, Vector3 ColumnEnd)
@@ -30,8 +30,11 @@ internal sealed partial class CityBuilder
     /// The arc of a rounded corner at (c, r). Its centre is the inner corner of the corner block, so the arc meets
     /// the row street at the next intersection's side and the column street at the other one, tangentially.
     /// </summary>
-    internal Arc CornerArc(int c, int r)
+    internal Arc CornerArc(int c, int r) => CornerArc(grid, c, r);
+
+    internal static Arc CornerArc(CityGrid grid, int c, int r)
     {
+        float p = grid.Pavement;
         int sc = c == 0 ? 1 : -1, sr = r == 0 ? 1 : -1;
         float cx = sc > 0 ? grid.X0[2] : grid.X0[grid.Columns - 2];
         float cz = sr > 0 ? grid.Z0[2] : grid.Z0[grid.Rows - 2];

@@ -4,6 +4,7 @@ using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
 using Zanty.Platform.Driving;
 using Zanty.Platform.Input;
+using Zanty.Game.City;
 using Zanty.Game.Vehicle;
 
 namespace Zanty.Game.Tools;
@@ -46,6 +47,9 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>The zone being driven to, or null while there is none (between jobs, during a hand-over).</summary>
     public SceneObject? Target { get; private set; }
+
+    /// <summary>The way it means to drive now: the points of its route, from the car to the target.</summary>
+    public IReadOnlyList<Vector3> Route => route;
 
     /// <summary>Metres driven so far, along the ground.</summary>
     public float Driven { get; private set; }
@@ -116,8 +120,11 @@ public sealed class Autopilot : Behaviour
             var mesh = Roads ?? Runtime!.GetService<NavMesh>();
             if (UseControls && !refuelling && mesh != null && TankTooLowFor(mesh, pos)) refuelling = true;
             Target = refuelling ? FuelTarget(mesh) ?? LiveZone() : LiveZone();
-            if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
-            BuildRoute(mesh);
+            if (!UseControls || Target == null || !LaneRoute(mesh, pos))
+            {
+                if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
+                BuildRoute(mesh);
+            }
             if (UseControls) traffic = Runtime!.FindAllWithTag("Traffic").ToList();
         }
         if (Target == null || body is { IsKinematic: true })
@@ -307,7 +314,8 @@ public sealed class Autopilot : Behaviour
 
         var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
         // A car standing or crawling in the lane ahead: pull out and pass it, as it may well be waiting for us.
-        float passing = UseControls ? PassTraffic(pos, ref ahead) : float.MaxValue;
+        float following = float.MaxValue;
+        float passing = UseControls ? PassTraffic(pos, ref ahead, out following) : float.MaxValue;
         if (UseControls) KeepOffPoles(pos, ref ahead);
         float steer = SteerTo(ahead);
         // Slow for the approach and for sharp bends, so the car neither overshoots the zone nor runs wide. A fuel
@@ -321,6 +329,14 @@ public sealed class Autopilot : Behaviour
         want = MathF.Max(want, ParkingSpeed);
         // Passing close by: no faster than the gap allows.
         if (passing < 10f) want = MathF.Min(want, MathF.Max(ParkingSpeed, passing * 0.8f));
+        // A car going our way ahead in the lane: no faster than keeps a gap behind it, stopping behind it if it stops.
+        want = MathF.Min(want, following);
+        // A red light on the way: stop at its line, as the traffic does.
+        if (UseControls)
+        {
+            float line = SignalAhead(pos, speed);
+            if (line < float.MaxValue) want = MathF.Min(want, line < 0.5f ? 0f : MathF.Sqrt(2f * PlannedDeceleration * line));
+        }
 
         c.Steer = steer;
         // With the keys the brake pedal burns fuel as the gas does: a small surplus is left to the car's own drag.
@@ -330,6 +346,8 @@ public sealed class Autopilot : Behaviour
         else if (speed > want + 1f) { c.Gas = 0f; c.Brake = 0f; }
         else { c.Gas = 0.2f; c.Brake = 0f; }
         if (speed < -0.2f) { c.Gas = 1f; c.Brake = 0f; }
+        // Waiting at the lights: off the gas, and the brake only while it still rolls.
+        if (want <= 0.01f) { c.Gas = 0f; c.Brake = speed > 0.5f ? 1f : 0f; }
 
         // Gas held and the car not moving: it has run into something. Back off for a while.
         // With the keys, what counts is the pedal the car got, not the wish: hidden controls give no gas.
@@ -352,15 +370,58 @@ public sealed class Autopilot : Behaviour
         }
     }
 
+    private StreetUsers? street;
+
+    /// <summary>
+    /// Metres to the line of the first junction ahead on the route whose lights show red, or amber that the car can
+    /// still stop for, measured from the front bumper; ∞ when there is none (or the car is already in the box).
+    /// </summary>
+    private float SignalAhead(Vector3 pos, float speed)
+    {
+        street ??= Runtime!.GetService<StreetUsers>();
+        if (street == null || street.Signals.Count == 0 || route.Count < 2) return float.MaxValue;
+        const float Front = 2.6f;
+        float reach = speed * speed / (2f * PlannedDeceleration) + 20f;
+        int seg = NearestSegment(pos);
+        var from = Flat(pos);
+        float travelled = 0f;
+        for (int i = seg + 1; i < route.Count && travelled < reach; i++)
+        {
+            var to = Flat(route[i]);
+            var d = to - from;
+            float len = d.Length();
+            if (len < 1e-3f) continue;
+            var dir = d / len;
+            foreach (var signal in street.Signals)
+            {
+                float entry = signal.Entry(from, dir, len);
+                if (entry < 0f) continue;
+                var light = signal.For(dir);
+                if (light == SignalLight.Green) continue;
+                float line = travelled + entry - Front;
+                if (line < -0.5f) continue;
+                // Amber: on when it could not stop comfortably; red: when it could not stop at all.
+                float brake = light == SignalLight.Amber ? PlannedDeceleration * 1.5f : 7f;
+                if (speed * speed / (2f * brake) > MathF.Max(0f, line) + 0.3f) continue;
+                return MathF.Max(0f, line);
+            }
+            travelled += len;
+            from = to;
+        }
+        return float.MaxValue;
+    }
+
     private List<SceneObject> traffic = new();
     private readonly Dictionary<SceneObject, Vector3> carSeen = new(), carVelocity = new();
+    private readonly Dictionary<SceneObject, float> standing = new();
 
     /// <summary>
     /// Looks for a traffic car that stands or crawls in the car's way within a few lengths ahead; if there is one,
     /// moves the aim out beside it (to whichever side keeps to the road) and returns the gap to it, else ∞.
     /// </summary>
-    private float PassTraffic(Vector3 pos, ref Vector3 aim)
+    private float PassTraffic(Vector3 pos, ref Vector3 aim, out float follow)
     {
+        follow = float.MaxValue;
         var fwd = Vector3.Normalize(Flat(Transform.Forward));
         var left = new Vector3(fwd.Z, 0, -fwd.X);
         if (MathUtil.SignedAngle(fwd, left, Vector3.UnitY) < 0f) left = -left;
@@ -377,9 +438,19 @@ public sealed class Autopilot : Behaviour
             var to = Flat(now - pos);
             float along = Vector3.Dot(to, fwd), across = Vector3.Dot(to, left);
             if (along < 2f || along > 30f || MathF.Abs(across) > 2.6f || along >= gap) continue;
+            float its = Vector3.Dot(carVelocity.GetValueOrDefault(car), fwd);
+            standing[car] = carVelocity.GetValueOrDefault(car).LengthSquared() < 0.25f ? standing.GetValueOrDefault(car) + dt : 0f;
+            // A car facing our way is followed at a gap, and waited behind when it stops (at the lights, behind
+            // another); only one that has stood for a good while is passed. One facing us waits for us: pass it.
+            bool sameWay = Vector3.Dot(Flat(car.Transform.Forward), fwd) > 0.5f;
+            if (sameWay && standing[car] < 8f)
+            {
+                float room = MathF.Max(0f, along - 7.5f);
+                follow = MathF.Min(follow, room < 0.5f ? 0f : MathF.Max(its, 0f) + MathF.Sqrt(2f * PlannedDeceleration * room));
+                continue;
+            }
             // Only a car that is not getting away: one driving off at speed is simply followed.
             if (along > 16f) continue;
-            float its = Vector3.Dot(carVelocity.GetValueOrDefault(car), fwd);
             if (its > 4f) continue;
             gap = along;
             // Out to the side away from it, by a car's width beside its centre line.
@@ -484,6 +555,32 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>
+    /// With the keys the car keeps to the right-hand lane of the streets, as traffic does, so oncoming cars pass it
+    /// side by side. A goal off the street (a forecourt, a bay) is reached along the lanes to where the road's own
+    /// path leaves the street, then along that path. False when the car itself is off the streets.
+    /// </summary>
+    private bool LaneRoute(NavMesh? mesh, Vector3 pos)
+    {
+        var lanes = Lanes ??= Runtime!.GetService<CityLanes>();
+        if (lanes == null) return false;
+        var goal = Target!.Transform.Position;
+        var heading = Transform.Forward;
+        if (lanes.Route(pos, heading, goal, route)) return true;
+        if (mesh == null || !mesh.CalculatePath(pos, goal, path)) return false;
+        var c = path.Corners;
+        for (int i = c.Count - 2; i >= 1; i--)
+        {
+            if (!lanes.Route(pos, heading, c[i], route)) continue;
+            for (int k = i + 1; k < c.Count; k++) route.Add(c[k]);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The streets whose lanes the keys-driving car keeps to; null takes the scene's.</summary>
+    public CityLanes? Lanes;
+
+    /// <summary>
     /// The path with each inner corner moved toward the outside of its bend, as far as the road allows, so the
     /// car swings wide like a driver and does not clip the kerb.
     /// </summary>
@@ -521,6 +618,10 @@ public sealed class Autopilot : Behaviour
         if (seg + 2 >= route.Count) return (float.MaxValue, 0f);
         var corner = route[seg + 1];
         float angle = MathUtil.Angle(Flat(corner - route[seg]), Flat(route[seg + 2] - corner));
+        // A lane's turn is rounded into short steps: the bend is all the turning within a few metres on.
+        if (UseControls)
+            for (int i = seg + 2; i + 1 < route.Count && Vector3.Distance(route[i], corner) < 14f; i++)
+                angle += MathUtil.Angle(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i]));
         return (Vector3.Distance(Flat(pos), Flat(corner)), angle);
     }
 

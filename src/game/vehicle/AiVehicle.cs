@@ -17,6 +17,9 @@ public sealed class AiVehicle : Behaviour
     public float speedTarget;
     public float speedCurrent;
 
+    /// <summary>The most it may go this frame, m/s, set by whatever looks out for it (no cap by default).</summary>
+    public float speedCap = float.MaxValue;
+
     /// <summary>Degrees an axle turns per unit of forward travel.</summary>
     public float axRotationMultiplier;
     public Transform[] ax = [];
@@ -42,6 +45,7 @@ public sealed class AiVehicle : Behaviour
         // Exponential easing: the same approach at any frame rate, and it never overshoots the target.
         speedCurrent = speedTarget + (speedCurrent - speedTarget) * MathF.Exp(-speedLerp * dt);
         if (MathF.Abs(speedCurrent - speedTarget) < 1e-3f) speedCurrent = speedTarget;
+        speedCurrent = MathF.Min(speedCurrent, speedCap);
         vectorSpeed = new Vector3(0f, 0f, speedCurrent * dt);
     }
 

@@ -111,8 +111,11 @@ public sealed class TrafficDriver : Behaviour
         var from = pos;
         float travelled = 0;
         int next = mover!.TargetIndex;
+        // Nothing found further along can be nearer than this below the distance already travelled.
+        float nearestAhead = -FrontOffset + MathF.Min(0f, StopGap - 0.5f);
         for (int seg = 0; seg < 4 && travelled < reach && mover.PointCount > 0; seg++)
         {
+            if (best <= travelled + nearestAhead) break;
             var to = mover.GetPoint((next + seg) % mover.PointCount);
             var d = to - from;
             d.Y = 0;

@@ -11,6 +11,8 @@ public sealed class MainThreadQueue
     private readonly Queue<Action> queue = new();
     private readonly Log? log;
     private bool reportedFailure;
+    // The queue's length as last left under the lock, so an empty queue is seen without taking it.
+    private volatile int queued;
 
     public MainThreadQueue(Log? log = null) => this.log = log;
 
@@ -20,18 +22,27 @@ public sealed class MainThreadQueue
     public void Enqueue(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        lock (queue) queue.Enqueue(work);
+        lock (queue)
+        {
+            queue.Enqueue(work);
+            queued = queue.Count;
+        }
     }
 
     /// <summary>Runs the work queued so far; call it on the main thread only. Returns how many items ran.</summary>
     public int Drain()
     {
+        if (queued == 0) return 0;
         int n;
         lock (queue) n = queue.Count;
         for (int i = 0; i < n; i++)
         {
             Action work;
-            lock (queue) work = queue.Dequeue();
+            lock (queue)
+            {
+                work = queue.Dequeue();
+                queued = queue.Count;
+            }
             try { work(); }
             catch (Exception e)
             {

@@ -41,6 +41,11 @@ public sealed class CharacterRig : Behaviour
     private const int PartCount = 11;
     private readonly float[] weights = new float[7];
     private Quaternion[] restRotation = new Quaternion[PartCount];
+    // What each part was last set to and from which angles: a part whose angles hold still (a standing person's
+    // legs) is left as it is, unless something else turned it meanwhile.
+    private readonly Vector3[] lastAngles = new Vector3[PartCount];
+    private readonly Quaternion[] lastSet = new Quaternion[PartCount];
+    private readonly bool[] posed = new bool[PartCount];
     private Vector3 hipsRest;
     private bool restCaptured;
     private float walkPhase, clock;
@@ -54,6 +59,7 @@ public sealed class CharacterRig : Behaviour
         restRotation = new Quaternion[PartCount];
         for (int i = 0; i < PartCount; i++) restRotation[i] = Part(i)?.LocalRotation ?? Quaternion.Identity;
         hipsRest = Hips?.LocalPosition ?? Vector3.Zero;
+        Array.Clear(posed);
         restCaptured = true;
     }
 
@@ -149,6 +155,10 @@ public sealed class CharacterRig : Behaviour
     {
         var t = Part(part);
         if (t == null) return;
+        if (posed[part] && lastAngles[part] == pitchYawRoll && t.LocalRotation == lastSet[part]) return;
         t.LocalRotation = restRotation[part] * MathUtil.FromEulerDegrees(pitchYawRoll);
+        lastAngles[part] = pitchYawRoll;
+        lastSet[part] = t.LocalRotation;
+        posed[part] = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -50,6 +51,7 @@ internal readonly struct BoxForm
     }
 
     /// <summary>Whether two boxes overlap, each on a body at the given pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlap(in BoxForm a, in JQuaternion bodyTurnA, in JVector bodyPosA, in BoxForm b, in JQuaternion bodyTurnB, in JVector bodyPosB)
     {
         var qa = bodyTurnA * a.Turn;
@@ -68,6 +70,7 @@ internal readonly struct BoxForm
     /// their footprints do, which four axes settle. +1 overlap, -1 apart, 0 when either box leans or the two are
     /// within a millimetre of touching (the general test decides those).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Upright(in JVector ha, in JQuaternion qa, in JVector pa, in JVector hb, in JQuaternion qb, in JVector pb)
     {
         // How far each box's up axis leans from the vertical; a lean that moves no corner by more than a few

@@ -58,7 +58,8 @@ public sealed partial class PhysicsWorld
             }
             else CreateBody(key, list);
         }
-        bodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        // Bodies added since the last rebuild have the newest ids, so the list is usually in order already.
+        if (!InIdOrder(bodies)) bodies.Sort(ById);
         movingBodies.Clear();
         movingShapes.Clear();
         MovingShapesVersion++;
@@ -85,6 +86,13 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<object, List<PhysicsCollider>> rebuildWanted = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> rebuildOrder = new();
     private readonly Stack<List<PhysicsCollider>> spareLists = new();
+
+    private static bool InIdOrder(List<PhysicsBody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].Id > list[i].Id) return false;
+        return true;
+    }
 
     private List<PhysicsCollider> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<PhysicsCollider>();
 

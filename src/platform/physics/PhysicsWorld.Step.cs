@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -53,6 +54,9 @@ public sealed partial class PhysicsWorld
     internal void StaticMoved(PhysicsBody b) => movedStatics.Add(b);
 
     /// <summary>The moving bodies, and the static bodies whose owners moved, brought in line in the order of the bodies.</summary>
+    // The methods run on every step (here and in the trigger tracker) are compiled optimised at their first call:
+    // they are hot from the first step, and a scene's first seconds would otherwise run them unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareBodies(float dt)
     {
         var moving = movingBodies;
@@ -105,6 +109,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeforeStep(PhysicsBody b, float dt)
     {
         var t = b.Owner.Transform;
@@ -177,6 +182,7 @@ public sealed partial class PhysicsWorld
         return new Vector3(d.X, d.Y, d.Z) / sin * angle;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AfterStep(PhysicsBody b)
     {
         if (b.IsStatic) return;

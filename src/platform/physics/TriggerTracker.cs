@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -52,6 +53,7 @@ internal sealed class TriggerTracker
 
     public TriggerTracker(PhysicsWorld world) => this.world = world;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update()
     {
         (previous, current) = (current, previous);
@@ -82,6 +84,7 @@ internal sealed class TriggerTracker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect()
     {
         if (world.TriggerShapes.Count == 0) return;
@@ -134,6 +137,7 @@ internal sealed class TriggerTracker
     /// grown by a margin and by the way it would go in <see cref="NearSeconds"/>, so a car at speed asks again about
     /// once a second, a walker far less often.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<NearStatic> Near(RigidBodyShape s, ShapeInfo si, in JBoundingBox box)
     {
         var near = si.NearStatics ??= new List<NearStatic>(8);
@@ -190,6 +194,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Insertion sort of the moving shapes by the low x of their boxes; from one step to the next the order barely changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortByX(int count)
     {
         if (byXVersion != world.MovingShapesVersion || byX.Length < count)
@@ -209,6 +214,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Reports the pair if the two shapes really overlap; each pair of shapes is considered once a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Consider(RigidBodyShape a, ShapeInfo ai, RigidBodyShape b, ShapeInfo bi)
     {
         if (a.RigidBody == b.RigidBody) return;
@@ -226,6 +232,7 @@ internal sealed class TriggerTracker
         Add(ai, bi);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(ShapeInfo x, ShapeInfo y)
     {
         if (x.Collider.Id > y.Collider.Id) (x, y) = (y, x);

@@ -127,6 +127,23 @@ public class RigTests
     }
 
     [Fact]
+    public void A_part_turned_by_other_code_while_the_pose_holds_still_is_posed_again_next_frame()
+    {
+        var f = new Figure();
+        f.Anim.SetBool("SitCar", true);
+        f.Host.Step(30);
+        var knee = f.KneeL.Position;
+        var foot = f.FootL.Position;
+        f.Host.Step(5);
+        Assert.Equal(knee, f.KneeL.Position);
+        f.Rig.UpperLegLeft!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        f.Rig.LowerLegLeft!.LocalRotation = Quaternion.Identity;
+        f.Host.Step();
+        Assert.Equal(knee, f.KneeL.Position);
+        Assert.Equal(foot, f.FootL.Position);
+    }
+
+    [Fact]
     public void A_door_swings_open_and_shut_on_its_parameter()
     {
         var host = new HeadlessHost { Rethrow = true };

@@ -46,7 +46,7 @@ public sealed class CampaignTests : IDisposable
         var pannels = rt.FindComponent<Zanty_GamePannels>()!;
         float fuelBefore = Tank(manager);
         double start = rt.Time.NowPrecise;
-        bool ended = host.StepUntil(() => pannels.Outcome != LevelOutcome.None, (int)((timer + 300) / Frame), Frame);
+        bool ended = host.StepUntil(() => { Watch(rt, manager); return pannels.Outcome != LevelOutcome.None; }, (int)((timer + 300) / Frame), Frame);
         float left = manager._levelHandler[level].Timer;
         Report($"level {level}", manager._levelHandler[level].Passangers.Length, manager.PassangerCount, timer - left, left, timer, fuelBefore, manager, pilot, rt.Time.NowPrecise - start);
         Assert.True(ended, $"level {level}: no result; job {manager.PassangerCount}, target {pilot.Target?.Name}");
@@ -65,7 +65,7 @@ public sealed class CampaignTests : IDisposable
         float fuelBefore = Tank(manager);
         double start = rt.Time.NowPrecise;
         double budget = manager._freeModeLevelHandlers.Take(12).Sum(j => j.Time) + 300;
-        bool done = host.StepUntil(() => manager.FreeModeFares >= 12 || pannels.Outcome != LevelOutcome.None, (int)(budget / Frame), Frame);
+        bool done = host.StepUntil(() => { Watch(rt, manager); return manager.FreeModeFares >= 12 || pannels.Outcome != LevelOutcome.None; }, (int)(budget / Frame), Frame);
         Report("free mode", 12, manager.FreeModeFares, (float)manager.DrivenTime, 0f, 0f, fuelBefore, manager, pilot, rt.Time.NowPrecise - start);
         Assert.True(done && pannels.Outcome == LevelOutcome.None, $"free mode ended {pannels.Outcome} ({pannels.FailReason}) after {manager.FreeModeFares} fares, driving to {pilot.Target?.Name} at {pilot.Target?.Transform.Position} from {manager.Player?.Transform.Position}, refuelling {pilot.Refuelling}");
         Assert.Equal(12, manager.FreeModeFares);
@@ -96,6 +96,19 @@ public sealed class CampaignTests : IDisposable
         pilot.CruiseSpeed = 15f;
         pilot.Roads = rt.GetService<NavMesh>();
         return (host, manager, pilot);
+    }
+
+    private int hitsSeen;
+
+    /// <summary>Prints each damage hit as it happens: where the taxi was, which way it faced, the nearest car.</summary>
+    private void Watch(Zanty.Platform.Engine.Runtime rt, Zanty_GameManager m)
+    {
+        var dmg = m.Player?.GetComponentInChildren<Damage_Warning>();
+        if (dmg == null || dmg.count == hitsSeen) return;
+        hitsSeen = dmg.count;
+        var at = m.Player!.Transform.Position;
+        var near = rt.FindAllWithTag("Traffic").Select(o => (o.Name, D: System.Numerics.Vector3.Distance(o.Transform.Position, at))).OrderBy(x => x.D).First();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  hit {hitsSeen} at {rt.Time.NowPrecise:0}s pos {at.X:0},{at.Z:0} fwd {m.Player.Transform.Forward.X:0.0},{m.Player.Transform.Forward.Z:0.0} nearest car {near.Name} {near.D:0.0} m job {m.FreeModeFares}/{m.PassangerCount}"));
     }
 
     private static float Tank(Zanty_GameManager m) => ((PedalFuelController)m.gas!).fuelimage!.FillAmount;

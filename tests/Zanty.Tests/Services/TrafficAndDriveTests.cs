@@ -173,4 +173,34 @@ public sealed class TrafficAndDriveTests : IDisposable
         r.Step(10);
         Assert.Equal(stopped, drive.Transform.Position);
     }
+
+    [Theory]
+    [InlineData("the taxi round the corner")]
+    [InlineData("a red light at the corner")]
+    public void A_car_on_its_own_drive_stops_short_of_what_waits_round_its_corner(string what)
+    {
+        // A car going east along z = 50 turns left (north) at x = 40: its halting volume points east until it turns.
+        var drive = Car(speedMax: 8f);
+        drive.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        drive.speedLerp = 1.5f;
+        drive.AddSpeedRatio(1f);
+        drive.speedCurrent = 8f;
+        var route = drive.SceneObject.AddComponent<AiRoute>();
+        route.Points.AddRange([new Vector3(40, 0, 50), new Vector3(40, 0, -100)]);
+        var street = new StreetUsers();
+        var lookout = drive.SceneObject.AddComponent<AiCarLookout>();
+        (lookout.drive, lookout.route, lookout.street) = (drive, route, street);
+        var waiting = new Vector3(40, 0, 38);
+        if (what.Contains("taxi")) r.Put(waiting);
+        else
+        {
+            r.Put(new Vector3(-200, 0, -200));
+            street.Signals.Add(new StreetSignal(new Vector3(34, 0, 40), new Vector3(46, 0, 44)) { AlongX = SignalLight.Red, AlongZ = SignalLight.Red });
+        }
+        r.Step(30 * 12);
+        var at = drive.Transform.Position;
+        Assert.True(drive.speedCurrent < 0.05f, $"{what}: still going at {drive.speedCurrent:0.0} m/s, at {at}");
+        Assert.True(at.Z > 44f, $"{what}: it came to {at}, into the way");
+        Assert.True(Vector3.Distance(at, waiting) < 30f, $"{what}: it stopped far short, at {at}");
+    }
 }

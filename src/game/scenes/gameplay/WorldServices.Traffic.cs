@@ -56,7 +56,7 @@ public static partial class WorldServices
         for (int i = 0; i < AiCarCount; i++)
         {
             var loop = loops[(2 * i + 1) % loops.Count];
-            AiCar(parent, i, loop.Points, loop.Points.Length / 2);
+            AiCar(parent, i, loop.Points, loop.Points.Length / 2, world.Street);
         }
     }
 
@@ -90,7 +90,7 @@ public static partial class WorldServices
     /// A car on its own drive: its speed eases to the target its ratio sets, it steers round its loop, and its
     /// halting volume takes the ratio down to 0 and back, so it slows to a stop and pulls away smoothly.
     /// </summary>
-    private static SceneObject AiCar(SceneObject parent, int index, Vector3[] points, int start)
+    private static SceneObject AiCar(SceneObject parent, int index, Vector3[] points, int start, StreetUsers street)
     {
         var looks = VehiclePrefabs.Looks;
         var model = looks[1 + (index + 2) % (looks.Count - 1)];
@@ -130,6 +130,14 @@ public static partial class WorldServices
         for (int k = 1; k <= points.Length; k++) route.Points.Add(points[(start + k) % points.Length]);
         var ahead = route.Points[0] - points[start];
         if (ahead.LengthSquared() > 1e-4f) car.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(ahead with { Y = 0f }), Vector3.UnitY);
+
+        // It looks out round its corners and for the lights, where its halting volume does not reach.
+        var lookout = car.AddComponent<AiCarLookout>();
+        lookout.drive = drive;
+        lookout.route = route;
+        lookout.street = street;
+        lookout.HalfWidth = look.Width * 0.5f;
+        lookout.FrontOffset = look.Length * 0.5f;
 
         var handler = car.AddComponent<TrafficHandler>();
         handler.halted.Add(car, nameof(AiVehicle.AddSpeedRatio), -1f);

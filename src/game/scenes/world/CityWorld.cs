@@ -74,7 +74,11 @@ public sealed partial class CityWorld
         world.BuildNavigation(scene.Runtime);
         world.BuildPlaces();
         world.BuildLamps();
-        if (traffic) world.BuildTraffic();
+        if (traffic)
+        {
+            world.BuildTraffic();
+            scene.Runtime.SetService(world.Street);
+        }
         return world;
     }
 
@@ -173,6 +177,7 @@ public sealed partial class CityWorld
         WalkMesh = walk.Build();
         StreetMesh = both.Build();
         runtime.SetService(RoadMesh);
+        runtime.SetService(CityLanes.For(Model));
     }
 
     private void BuildPlaces()
