@@ -6,9 +6,10 @@ using Zanty.Platform.Audio;
 namespace Zanty.Game;
 
 /// <summary>
-/// The shipped content every play session needs (the city and its merged geometry, the level catalogue, the
-/// passengers' call), read and made once per process. The program starts it on two workers while the window opens,
-/// so the menu and the first level find it ready; whatever is not done yet when a scene asks is waited for.
+/// The shipped content every play session needs (the city with its merged geometry and walking surfaces, the level
+/// catalogue, the passengers' call), read and made once per process. The program starts it on two workers while the
+/// window opens, so the menu and the first level find it ready; whatever is not done yet when a scene asks is waited
+/// for.
 /// </summary>
 public static class GameContent
 {
@@ -18,5 +19,7 @@ public static class GameContent
         {
             _ = GameplaySetup.Game.Levels;
             SoundBank.Get("PassengerCall");
+            CityWorld.Navigation(CityModel.Default);
+            CityLanes.For(CityModel.Default);
         }));
 }

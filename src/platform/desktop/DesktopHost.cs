@@ -79,6 +79,8 @@ public sealed class DesktopHost
             || WindowFit.Clamp(options.Width, options.Height, screen.Width, screen.Height) != (options.Width, options.Height)
             ? null : (options.Width, options.Height);
         var early = setUp == null ? null : Task.Run(() => Prepare(expected));
+        // The UI fonts are baked meanwhile too; the first frames then only upload their textures.
+        UiFonts.BakeAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -94,6 +96,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(Math.Min(options.Width, 1280), Math.Min(options.Height, 720), options.Title);
         DisplayCheck.ReleaseProbe();
         Environment.CurrentDirectory = startFolder;
+        if (Raylib.IsWindowReady()) Mark("window open");
         // A set-up that failed on the worker fails here, as it would have failed before the window.
         var firstScene = early?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -114,7 +117,6 @@ public sealed class DesktopHost
             // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
             runtime.App.ScreenWidth = Raylib.GetRenderWidth();
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
-            Mark("window open");
             if (firstScene == null)
             {
                 long built = System.Diagnostics.Stopwatch.GetTimestamp();

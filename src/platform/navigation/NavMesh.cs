@@ -83,6 +83,32 @@ public sealed partial class NavMesh
         InitSearch(n);
     }
 
+    /// <summary>
+    /// A mesh over the same polygons with query buffers of its own. A mesh built once and handed to several scenes
+    /// (each of which may run on its own thread, as tests do) hands each a twin: they share the polygons, which
+    /// nothing changes once built, and never a query's buffers.
+    /// </summary>
+    public NavMesh Twin() => new(this);
+
+    private NavMesh(NavMesh shape)
+    {
+        verts = shape.verts;
+        polyVerts = shape.polyVerts;
+        polyStart = shape.polyStart;
+        links = shape.links;
+        planes = shape.planes;
+        bounds = shape.bounds;
+        heightRange = shape.heightRange;
+        (gridMinX, gridMinZ, cellSize, gridW, gridH) = (shape.gridMinX, shape.gridMinZ, shape.cellSize, shape.gridW, shape.gridH);
+        cellStart = shape.cellStart;
+        cellPolys = shape.cellPolys;
+        Min = shape.Min;
+        Max = shape.Max;
+        SnapDistance = shape.SnapDistance;
+        visitStamp = new int[shape.PolygonCount];
+        InitSearch(shape.PolygonCount);
+    }
+
     public int PolygonCount => polyStart.Length - 1;
 
     /// <summary>Number of one-way links between neighbouring polygons (each shared edge counts twice).</summary>

@@ -48,6 +48,32 @@ public class PathTests
             Assert.True(Vector3.Distance(expected[i], path.Corners[i]) < 0.02f, $"corner {i}: {path.Corners[i]} instead of {expected[i]}");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task A_twin_answers_as_its_mesh_and_their_queries_do_not_meet(string mesh, Vector3 from, Vector3 to, Vector3[] turns)
+    {
+        _ = turns;
+        var m = Mesh(mesh);
+        var twin = m.Twin();
+        Assert.NotSame(m, twin);
+        Assert.Equal((m.PolygonCount, m.LinkCount, m.Min, m.Max, m.SnapDistance), (twin.PolygonCount, twin.LinkCount, twin.Min, twin.Max, twin.SnapDistance));
+        var alone = new NavPath();
+        Assert.True(m.CalculatePath(from, to, alone));
+        // The same query on both from two threads at once, many times: every answer is the mesh's own.
+        bool Same(NavMesh on)
+        {
+            var path = new NavPath();
+            for (int i = 0; i < 200; i++)
+                if (!on.CalculatePath(from, to, path) || !path.Corners.SequenceEqual(alone.Corners)
+                    || !on.SamplePosition(from + new Vector3(0.3f, 1f, 0.2f), 2f, out var onMesh) || onMesh.Y != from.Y)
+                    return false;
+            return true;
+        }
+        var side = Task.Run(() => Same(twin));
+        Assert.True(Same(m));
+        Assert.True(await side);
+    }
+
     public static TheoryData<string, Vector3, Vector3> Walks => new()
     {
         { "L", new(1, 0, 3.5f), new(19.5f, 0, 19) },

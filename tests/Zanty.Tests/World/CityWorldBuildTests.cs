@@ -40,7 +40,7 @@ public class CityWorldBuildTests
     }
 
     [Fact]
-    public void Every_world_of_one_city_draws_the_same_merged_meshes()
+    public void Every_world_of_one_city_draws_the_same_merged_meshes_and_walks_twins_of_the_same_surfaces()
     {
         // The merged geometry is made once per city and shared, so a second scene of it uploads nothing new.
         var w = WorldFixture.Shared;
@@ -50,6 +50,17 @@ public class CityWorldBuildTests
         Assert.NotEmpty(shared);
         Assert.Equal(shared, w.World.Batches.Single().Chunks.Select(c => c.Mesh));
         Assert.Equal(shared, other.Batches.Single().Chunks.Select(c => c.Mesh));
+        // The walking surfaces are built once too, but each world queries its own twins of them.
+        var surfaces = CityWorld.Navigation(w.Model);
+        foreach (var (made, mine, theirs) in new[] { (surfaces.Road, w.World.RoadMesh, other.RoadMesh), (surfaces.Walk, w.World.WalkMesh, other.WalkMesh),
+                     (surfaces.Street, w.World.StreetMesh, other.StreetMesh) })
+        {
+            Assert.NotSame(mine, theirs);
+            Assert.NotSame(made, mine);
+            Assert.Equal((made.PolygonCount, made.LinkCount), (mine.PolygonCount, mine.LinkCount));
+            Assert.Equal((made.PolygonCount, made.LinkCount), (theirs.PolygonCount, theirs.LinkCount));
+        }
+        Assert.Same(other.RoadMesh, other.Root.Scene!.Runtime.GetService<Zanty.Platform.Navigation.NavMesh>());
     }
 
     [Fact]

@@ -158,12 +158,31 @@ public sealed partial class CityWorld
 
     private void BuildNavigation(Runtime runtime)
     {
+        var shared = Navigation(Model);
+        RoadMesh = shared.Road.Twin();
+        WalkMesh = shared.Walk.Twin();
+        StreetMesh = shared.Street.Twin();
+        runtime.SetService(RoadMesh);
+        runtime.SetService(CityLanes.For(Model));
+    }
+
+    private static readonly ConditionalWeakTable<CityModel, Lazy<(NavMesh Road, NavMesh Walk, NavMesh Street)>> navigation = new();
+
+    /// <summary>
+    /// The city's three walking surfaces, built once per model; each world takes twins of them (the same polygons,
+    /// query buffers of its own). The program builds the default city's on its start-up worker.
+    /// </summary>
+    public static (NavMesh Road, NavMesh Walk, NavMesh Street) Navigation(CityModel model) =>
+        navigation.GetValue(model, m => new Lazy<(NavMesh, NavMesh, NavMesh)>(() => BuildNavigation(m))).Value;
+
+    private static (NavMesh Road, NavMesh Walk, NavMesh Street) BuildNavigation(CityModel model)
+    {
         var road = new NavMeshBuilder();
         var walk = new NavMeshBuilder();
         var both = new NavMeshBuilder();
         var lift = new Vector3(0, CityModel.PavementHeight, 0);
         Span<Vector3> raised = stackalloc Vector3[16];
-        foreach (var poly in Model.NavPolygons)
+        foreach (var poly in model.NavPolygons)
         {
             if (poly.Allows(CityNavArea.Road)) { road.AddPolygon(poly.Vertices); both.AddPolygon(poly.Vertices); }
             if (!poly.Allows(CityNavArea.Walk)) continue;
@@ -173,11 +192,7 @@ public sealed partial class CityWorld
             walk.AddPolygon(raised[..poly.Vertices.Length]);
             both.AddPolygon(raised[..poly.Vertices.Length]);
         }
-        RoadMesh = road.Build();
-        WalkMesh = walk.Build();
-        StreetMesh = both.Build();
-        runtime.SetService(RoadMesh);
-        runtime.SetService(CityLanes.For(Model));
+        return (road.Build(), walk.Build(), both.Build());
     }
 
     private void BuildPlaces()
