@@ -180,5 +180,6 @@ public static partial class MainScene
         nav.StepLeft = left;
         nav.StepRight = right;
         nav.Back = BackButton(panel, me, mainPanel);
+        nav.Back.OnClick.Add(me, nameof(Zanty_mainmenu.ShowChosenCar));
     }
 }
