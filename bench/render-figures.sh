@@ -31,7 +31,7 @@ start_x() {
   export DISPLAY=":$(head -n 1 "$work/display")"
 }
 
-echo "load average at the start: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "load average at the start: $(cut -d' ' -f1-3 /proc/loadavg); rasteriser threads: ${LP_NUM_THREADS:-one per core ($(nproc))}"
 declare -A floor=([1280x720]=20 [1920x1080]=35)
 summary=()
 for size in 1280x720 1920x1080; do

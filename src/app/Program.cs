@@ -58,6 +58,7 @@ public static class Program
         {
             LastScene.Build(scene);
             if (switches.Autopilot) scene.CreateObject("Autopilot").AddComponent<AutopilotAttacher>().KeepPlaying = switches.KeepPlaying;
+            if (switches.EchoGuidance) scene.CreateObject("GuidanceEcho").AddComponent<GuidanceEcho>();
             if (switches.StartAt is { Length: > 0 } startAt) scene.CreateObject("StartPlacer").AddComponent<StartPlacer>().Where = startAt;
         });
         MainScene.RegisterVehicleSelection(scenes);

@@ -20,6 +20,9 @@ internal sealed record Switches(bool Autopilot, bool Autodrive, CityTourOptions 
 {
     public bool KeepPlaying { get; init; }
 
+    /// <summary>ZANTY_ECHO_GUIDANCE=1: the gameplay scene prints the target distance, the trail's bearing and the speed a few times a second (bench/first-hour.sh drives by them).</summary>
+    public bool EchoGuidance { get; init; }
+
     public static Switches Read(Func<string, string?> variable)
     {
         bool On(string name) => variable(name) == "1";
@@ -34,6 +37,7 @@ internal sealed record Switches(bool Autopilot, bool Autodrive, CityTourOptions 
             Game: new GameRuntimeOptions { Ads = AdNetworkSettings.FromEnvironment(variable), AdsSwitch = variable("ZANTY_ADS") })
         {
             KeepPlaying = variable("ZANTY_AUTOPILOT") == "2",
+            EchoGuidance = On("ZANTY_ECHO_GUIDANCE"),
         };
     }
 }

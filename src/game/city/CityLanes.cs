@@ -123,14 +123,15 @@ public sealed class CityLanes
     /// <summary>
     /// Fills <paramref name="lane"/> with a right-hand-lane route from <paramref name="from"/>, heading
     /// <paramref name="heading"/>, to <paramref name="to"/>, ending on the goal itself. False when either end is off
-    /// the streets (a forecourt, a pavement) or no street leads there.
+    /// the streets (a forecourt, a pavement) or no street leads there. A zero heading leaves the start's way open.
     /// </summary>
     public bool Route(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> lane)
     {
         lane.Clear();
         heading.Y = 0f;
-        if (heading.LengthSquared() < 1e-6f) return false;
-        heading = Vector3.Normalize(heading);
+        // No heading: either way along the start's street is free (a leg planned ahead, not the car's own).
+        bool anyWay = heading.LengthSquared() < 1e-6f;
+        if (!anyWay) heading = Vector3.Normalize(heading);
         var (startNode, startEdge) = Locate(from);
         var (endNode, endEdge) = Locate(to);
         if (startNode < 0 && startEdge == null || endNode < 0 && endEdge == null) return false;
@@ -142,7 +143,7 @@ public sealed class CityLanes
             foreach (var e in new[] { startEdge, startEdge.Back! })
             {
                 var line = Tail(e, from, out float left);
-                bool ahead = Vector3.Dot(Direction(line), heading) >= 0f;
+                bool ahead = anyWay || Vector3.Dot(Direction(line), heading) >= 0f;
                 starts.Add((e.To, e, left + (ahead ? 0f : TurnRoundCost), line));
             }
         }
@@ -180,7 +181,7 @@ public sealed class CityLanes
                 if (!ReferenceEquals(e, endEdge) && !ReferenceEquals(e, endEdge.Back)) continue;
                 float s0 = Along(e, from), s1 = Along(e, to);
                 if (s1 < s0 + 2f) continue;
-                bool ahead = Vector3.Dot(Direction(Tail(e, from, out _)), heading) >= 0f;
+                bool ahead = anyWay || Vector3.Dot(Direction(Tail(e, from, out _)), heading) >= 0f;
                 float cost = s1 - s0 + (ahead ? 0f : TurnRoundCost) + (SideOf(e, to) < 0f ? FarKerbCost : 0f);
                 if (cost < bestTotal) { bestTotal = cost; bestLine = Between(e, from, to); }
             }

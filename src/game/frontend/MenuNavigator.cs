@@ -55,7 +55,8 @@ public sealed class MenuNavigator : Behaviour
         if (scope != null)
             foreach (var b in scope.SceneObject.GetComponentsInChildren<UiButton>())
                 if (b.Usable) candidates.Add(b);
-        if (Focused != null && !candidates.Contains(Focused)) Focused = null;
+        // A button that gives way to another in its place (BUY turning into SELECT) hands the focus to it.
+        if (Focused != null && !candidates.Contains(Focused)) Focused = ui != null ? InPlaceOf(Focused, ui) : null;
         Focused ??= scope?.First is { Usable: true } first && candidates.Contains(first) ? first : candidates.FirstOrDefault();
 
         if (input != null && scope != null)
@@ -150,6 +151,14 @@ public sealed class MenuNavigator : Behaviour
             if (score < bestScore) { bestScore = score; best = b; }
         }
         if (best != null) Focused = best;
+    }
+
+    private UiButton? InPlaceOf(UiButton gone, UiSystem ui)
+    {
+        var at = Centre(gone, ui);
+        foreach (var b in candidates)
+            if (b.SceneObject.GetComponent<UiRect>() is { } r && r.CanvasRect(ui.ScreenWidth, ui.ScreenHeight).Contains(at)) return b;
+        return null;
     }
 
     private static Vector2 Centre(UiButton b, UiSystem ui) =>

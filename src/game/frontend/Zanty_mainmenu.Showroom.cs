@@ -111,6 +111,19 @@ public sealed partial class Zanty_mainmenu
         ShowInUse();
     }
 
+    /// <summary>
+    /// Leaving the garage: the turntable shows the car the next level is driven in again (the first car when the
+    /// stored choice is not an owned car), not the last one browsed.
+    /// </summary>
+    public void ShowChosenCar()
+    {
+        var prefs = RuntimeOrThrow.Prefs;
+        int chosen = prefs.GetInt(PrefKeys.SelectedWeapon);
+        if (chosen < 0 || chosen >= Players.Length || prefs.GetInt(PrefKeys.WeaponPrice(chosen)) != 0) chosen = 0;
+        VehilceSelection(chosen);
+        ShowStatCard();
+    }
+
     public void PlayerFalse()
     {
         foreach (var p in Players) p.SetActive(false);

@@ -59,6 +59,18 @@ public sealed class ZORP_PathFinding : Behaviour
     /// <summary>Offset from the player to the best destination found so far in the current search.</summary>
     public Vector3 shortestDistaceToDes;
 
+    /// <summary>
+    /// Metres the trail keeps from the kerb corners it turns round. The shortest path touches each corner of the
+    /// road it bends round, where the lamp and signal posts stand, and a driver following the arrows would clip
+    /// them; each bend of the trail is moved this far out from its corner, less where the road is too narrow.
+    /// </summary>
+    public float CornerMargin = 2.5f;
+
+    /// <summary>The points the trail was laid through at the last rebuild: the path's corners, the bends moved off the kerbs.</summary>
+    public IReadOnlyList<Vector3> TrailPoints => trailPoints;
+
+    private readonly List<Vector3> trailPoints = new();
+
     /// <summary>Name of the root object that holds the arrow pool.</summary>
     public const string HolderName = "WayPointsArrows";
 
@@ -131,11 +143,14 @@ public sealed class ZORP_PathFinding : Behaviour
         HideArrows();
         debugLines.Clear();
         var mesh = RuntimeOrThrow.GetService<NavMesh>();
+        trailPoints.Clear();
+        for (int j = 0; j < corners.Count; j++)
+            trailPoints.Add(j == 0 || j == corners.Count - 1 ? corners[j] : OffTheKerb(mesh, corners[j - 1], corners[j], corners[j + 1]));
         var pool = arrowList;
-        for (int j = 0; j < corners.Count - 1; j++)
+        for (int j = 0; j < trailPoints.Count - 1; j++)
         {
-            var from = OnRoad(mesh, corners[j]);
-            var to = OnRoad(mesh, corners[j + 1]);
+            var from = OnRoad(mesh, trailPoints[j]);
+            var to = OnRoad(mesh, trailPoints[j + 1]);
             if (pool != null && j < pool.Length && pool[j] is { } piece)
             {
                 var t = piece.Transform;
@@ -146,6 +161,35 @@ public sealed class ZORP_PathFinding : Behaviour
             }
             if (debug) debugLines.Add((from, to));
         }
+    }
+
+    /// <summary>
+    /// The bend at <paramref name="at"/> moved out from the corner it turns round, along the bisector of the turn,
+    /// by <see cref="CornerMargin"/> or the largest part of it that still lands on the road.
+    /// </summary>
+    private Vector3 OffTheKerb(NavMesh? mesh, Vector3 before, Vector3 at, Vector3 after)
+    {
+        if (mesh == null || CornerMargin <= 0f) return at;
+        var inDir = Direction(at - before);
+        var outDir = Direction(after - at);
+        if (inDir == Vector3.Zero || outDir == Vector3.Zero) return at;
+        var away = inDir - outDir;
+        if (away.LengthSquared() < 0.01f) return at; // nearly straight on: no corner to keep off
+        away = Vector3.Normalize(away);
+        foreach (float share in (ReadOnlySpan<float>)[1f, 0.6f, 0.3f])
+        {
+            var moved = at + away * (CornerMargin * share);
+            if (Over(mesh, moved) && Over(mesh, (moved + before) * 0.5f) && Over(mesh, (moved + after) * 0.5f)) return moved;
+        }
+        return at;
+    }
+
+    private static bool Over(NavMesh mesh, Vector3 point) => mesh.TryGetHeight(point, mesh.SnapDistance, out _);
+
+    private static Vector3 Direction(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
     // Corners already lie on the surface; the height is read again so a piece never floats or sinks on a slope.

@@ -103,6 +103,9 @@ public sealed partial class Zanty_GameManager : Behaviour
         {
             BeginAtOnce();
             SetSky(1);
+            // Level 2's opening, which also plays when free mode starts with level 2 stored, keeps its skip
+            // button (and Backspace) for as long as it plays; the immediate start has just put it away.
+            if (Cut_Scene_New is { ActiveSelf: true }) SkipButton!.SetActive(true);
         }
     }
 

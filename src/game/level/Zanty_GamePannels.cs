@@ -105,7 +105,8 @@ public sealed class Zanty_GamePannels : Behaviour
         {
             // Esc and Start always answer, also while the phone rings or its line shows (the game stands still
             // then, and a player would think it hung): only a finished level has nothing to pause.
-            if (IsPaused) Resume();
+            // Esc on the pause panel is its RESUME button, events and all.
+            if (IsPaused) ResumeButton();
             else if (Outcome == LevelOutcome.None) GamePause();
         }
     }
@@ -253,6 +254,12 @@ public sealed class Zanty_GamePannels : Behaviour
         Zanty_GameManager.instance!.TimeCount = true;
         foreach (var b in muted) if (!b.SceneObject.IsDestroyed) b.Interactable = true;
         muted.Clear();
+    }
+
+    private void ResumeButton()
+    {
+        if (Pause_Pannel?.FindDescendant("Resume")?.GetComponent<UiButton>() is { Interactable: true } button) button.OnClick.Fire();
+        else Resume();
     }
 
     private float scaleBeforePause = 1f;

@@ -20,7 +20,7 @@ public sealed class ControlsLegend : Behaviour
     public static string Describe(InputMap map)
     {
         string K(string action) => Bindings.Main(map, action, InputDevice.Keyboard) is { } b ? Bindings.ControlName(b) : "-";
-        return $"{K("Gas")}: gas      {K("Brake")}: brake, hold to reverse\n" +
+        return $"{K("Gas")}: gas      {K("Brake")}: brake, press again to reverse\n" +
                $"{K("Left")} / {K("Right")}: steer      {K("Pause")}: pause\n" +
                $"{K("Recover")}: back onto the road      {K("Reset")}: back to the start\n" +
                $"{K("Help")}: the job again      {K("Music")}: music      {K("Horn")}: horn\n" +

@@ -120,7 +120,8 @@ public sealed class Autopilot : Behaviour
             var mesh = Roads ?? Runtime!.GetService<NavMesh>();
             if (UseControls && !refuelling && mesh != null && TankTooLowFor(mesh, pos)) refuelling = true;
             Target = refuelling ? FuelTarget(mesh) ?? LiveZone() : LiveZone();
-            if (!UseControls || Target == null || !LaneRoute(mesh, pos))
+            onLanes = UseControls && Target != null && LaneRoute(mesh, pos);
+            if (!onLanes)
             {
                 if (Target == null || mesh == null || !mesh.CalculatePath(pos, Target.Transform.Position, path)) path.Clear();
                 BuildRoute(mesh);
@@ -195,6 +196,8 @@ public sealed class Autopilot : Behaviour
         var goal = LiveZone()?.Transform.Position;
         SceneObject? best = null;
         float bestCost = float.MaxValue;
+        // What the tank still carries (with a margin): a fuel beyond it is only taken when none is within it.
+        float range = (PedalFuelController.inst?.fuelimage?.FillAmount ?? 1f) * MetresPerTank * 0.8f;
         void Consider(SceneObject o, float extra)
         {
             if (Active(o) == null) return;
@@ -202,7 +205,8 @@ public sealed class Autopilot : Behaviour
             // Straight lines first: a fuel that is farther as the crow flies than the best by road cannot win.
             float crow = Vector3.Distance(at, pos) + (goal is { } g0 ? Vector3.Distance(at, g0) : 0f) + extra;
             if (crow >= bestCost) return;
-            float cost = RoadDistance(mesh, pos, at) + (goal is { } g ? RoadDistance(mesh, at, g) : 0f) + extra;
+            float there = RoadDistance(mesh, pos, at, Transform.Forward);
+            float cost = there + (goal is { } g ? RoadDistance(mesh, at, g, Vector3.Zero) : 0f) + extra + (there > range ? OutOfRange : 0f);
             if (cost < bestCost) { bestCost = cost; best = o; }
         }
         var stations = rt.FindComponents<petrol_pump>().Select(p => p.SceneObject).ToList();
@@ -215,9 +219,24 @@ public sealed class Autopilot : Behaviour
 
     private readonly NavPath scratch = new();
 
-    /// <summary>Length of the road between two points on the mesh (as the crow flies when there is no path).</summary>
-    private float RoadDistance(NavMesh? mesh, Vector3 from, Vector3 to)
+    private readonly List<Vector3> legScratch = new();
+
+    /// <summary>Metres a fuel the tank would not reach is charged, so any within reach goes first.</summary>
+    private const float OutOfRange = 100000f;
+
+    /// <summary>
+    /// Length of the road between two points: along the lanes with the keys (setting off the way
+    /// <paramref name="heading"/> points, or either way for a zero one), else on the mesh (as the crow flies when
+    /// there is no path).
+    /// </summary>
+    private float RoadDistance(NavMesh? mesh, Vector3 from, Vector3 to, Vector3 heading = default)
     {
+        if (UseControls && (Lanes ??= Runtime!.GetService<CityLanes>()) is { } lanes && lanes.Route(from, heading, to, legScratch))
+        {
+            float length = 0f;
+            for (int i = 1; i < legScratch.Count; i++) length += Vector3.Distance(legScratch[i - 1], legScratch[i]);
+            return length;
+        }
         if (mesh == null || !mesh.CalculatePath(from, to, scratch) || scratch.Corners.Count < 2) return Vector3.Distance(from, to) * 1.4f;
         float sum = 0f;
         var c = scratch.Corners;
@@ -242,7 +261,7 @@ public sealed class Autopilot : Behaviour
         if (planIn > 0f) return false;
         planIn = 1f;
         var at = zone.Transform.Position;
-        float toZone = route.Count >= 2 ? PathLeft(pos, at) : RoadDistance(mesh, pos, at);
+        float toZone = route.Count >= 2 ? PathLeft(pos, at) : RoadDistance(mesh, pos, at, Transform.Forward);
         float onward = float.MaxValue;
         foreach (var can in Runtime!.FindAllWithTag("Fuel"))
             if (can.GetComponent<refill_fuel>() != null) onward = MathF.Min(onward, Vector3.Distance(can.Transform.Position, at) * 1.3f);
@@ -309,8 +328,12 @@ public sealed class Autopilot : Behaviour
             c.Gas = 0f;
             c.Brake = 1f;
             c.Steer = -Math.Sign(SteerTo(aim));
+            // Never back into a car behind: stop backing and try forward again.
+            if (UseControls && CarBehind(pos)) reversingFor = 0f;
             return;
         }
+        // Turning round is for the street; in a forecourt the road's path and backing off find the way out.
+        if (UseControls && (onLanes || turnPhase != 0) && TurnRound(pos, goal, speed, dt)) return;
 
         var ahead = Aim(pos, goal, Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f));
         // A car standing or crawling in the lane ahead: pull out and pass it, as it may well be waiting for us.
@@ -409,6 +432,95 @@ public sealed class Autopilot : Behaviour
             from = to;
         }
         return float.MaxValue;
+    }
+
+    private bool onLanes;
+    private int turnPhase, turnCycles;
+    private float turnFor, turnRest;
+
+    /// <summary>
+    /// Turning round in a street too narrow for one sweep, as a driver does it: forward on full lock until the road
+    /// ends ahead of the nose, back on the other lock until it ends behind (or a car is there), and forward again,
+    /// until the way on lies ahead. True while the turn drives the car.
+    /// </summary>
+    private bool TurnRound(Vector3 pos, Vector3 goal, float speed, float dt)
+    {
+        var aim = Aim(pos, goal, 6f);
+        var fwd = Flat(Transform.Forward);
+        var to = Flat(aim - pos);
+        if (to.LengthSquared() < 1f || fwd.LengthSquared() < 1e-4f) { turnPhase = 0; return false; }
+        float angle = MathUtil.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
+        if (turnPhase == 0)
+        {
+            // Only from a crawl, with the way on well behind; a turn that did not come round rests a while, and
+            // backing off or the recover key take over.
+            turnRest -= dt;
+            if (MathF.Abs(angle) < 110f || MathF.Abs(speed) > 3f || PathLeft(pos, goal) < 8f || turnRest > 0f) return false;
+            turnPhase = 1;
+            turnCycles = 0;
+            turnFor = 0f;
+        }
+        turnFor += dt;
+        var c = controller!;
+        // Positive angles lie to the left; the controller's positive steer turns right.
+        float lockTo = angle > 0f ? -1f : 1f;
+        var mesh = Roads ?? Runtime!.GetService<NavMesh>();
+        // Room to go on: road under the point ahead (or behind) and no lamp post near the car's end there.
+        poles ??= Runtime!.FindAllWithTag(Damage_Warning.WarningTag).Where(o => o.Name == "Prop").Select(o => Flat(o.Transform.Position)).ToList();
+        bool RoadAt(float metres)
+        {
+            var at = Flat(pos) + Vector3.Normalize(fwd) * metres;
+            if (mesh != null && !mesh.SamplePosition(at, 0.3f, out _)) return false;
+            var end = Flat(pos) + Vector3.Normalize(fwd) * (metres * 0.6f);
+            foreach (var pole in poles) if (Vector3.DistanceSquared(pole, end) < 2.6f * 2.6f) return false;
+            return true;
+        }
+        if (turnPhase == 1)
+        {
+            if (MathF.Abs(angle) < 50f) { turnPhase = 0; return false; }
+            c.Steer = lockTo;
+            c.Brake = 0f;
+            c.Gas = speed < 2.5f ? 0.6f : 0f;
+            if (!RoadAt(4.5f) || turnFor > 5f)
+            {
+                turnPhase = 2;
+                turnFor = 0f;
+            }
+            return true;
+        }
+        // Backing: the other lock turns the car on the same way round.
+        if (MathF.Abs(angle) < 60f || !RoadAt(-4.5f) || CarBehind(pos) || turnFor > 4f)
+        {
+            turnPhase = ++turnCycles >= 3 ? 0 : 1;
+            turnFor = 0f;
+            if (turnPhase == 0) turnRest = 6f;
+            c.Gas = 0f;
+            c.Brake = 0f;
+            c.Steer = 0f;
+            return turnPhase != 0;
+        }
+        c.Steer = -lockTo;
+        c.Gas = 0f;
+        c.Brake = 1f;
+        return true;
+    }
+
+    /// <summary>A traffic car within a few metres behind the car, in its track.</summary>
+    private bool CarBehind(Vector3 pos)
+    {
+        var fwd = Flat(Transform.Forward);
+        if (fwd.LengthSquared() < 1e-4f) return false;
+        fwd = Vector3.Normalize(fwd);
+        var left = new Vector3(fwd.Z, 0, -fwd.X);
+        foreach (var car in traffic)
+        {
+            if (car.IsDestroyed || !car.ActiveInHierarchy) continue;
+            var to = Flat(car.Transform.Position - pos);
+            float along = Vector3.Dot(to, fwd);
+            if (along < -9f || along > -1f || MathF.Abs(Vector3.Dot(to, left)) > 2.4f) continue;
+            return true;
+        }
+        return false;
     }
 
     private List<SceneObject> traffic = new();

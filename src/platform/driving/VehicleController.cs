@@ -10,7 +10,8 @@ namespace Zanty.Platform.Driving;
 /// <see cref="PhysicsWorld.Raycast"/>; a hit compresses a spring-damper whose load presses the tyre on the road, and the
 /// tyre's grip (a friction circle of grip × load) carries drive, brake and cornering impulses, applied at once so nothing
 /// lags a step. The engine follows a torque curve through an automatic box; holding the brake at a standstill selects
-/// reverse, holding gas while reversing selects first again. Air drag and rolling resistance slow the car.
+/// reverse (a brake still held from the stop it brought about keeps the car standing: it is let go and pressed again to
+/// reverse), holding gas while reversing selects first again. Air drag and rolling resistance slow the car.
 /// <para>Inputs (set every frame by game code, or read from <see cref="gasPedal"/> and <see cref="brakePedal"/>):
 /// <see cref="Gas"/>, <see cref="Brake"/>, <see cref="Handbrake"/>, <see cref="Boost"/> 0..1, <see cref="Steer"/> -1..1.
 /// While <see cref="CanControl"/> is off, every frame holds gas and brake at 0 and the handbrake full.</para>
@@ -27,6 +28,7 @@ public class VehicleController : Behaviour
     private float steerAngle;
     private float shiftTimer;
     private bool mountsRead;
+    private bool brakeHeldFromMotion;
 
     public VehicleHandling Handling = new();
 
@@ -238,7 +240,10 @@ public class VehicleController : Behaviour
     {
         var h = Handling;
         shiftTimer -= dt;
-        if (Gear > 0 && ForwardSpeed < 0.5f && brake > 0.1f && gas < 0.1f) Gear = -1;
+        // A driver braking to a stop (in a parking zone, at a light) stays there: reverse takes a fresh press.
+        if (brake <= 0.1f) brakeHeldFromMotion = false;
+        else if (Gear > 0 && ForwardSpeed >= 0.5f) brakeHeldFromMotion = true;
+        if (Gear > 0 && ForwardSpeed < 0.5f && brake > 0.1f && gas < 0.1f && !brakeHeldFromMotion) Gear = -1;
         else if (Gear < 0 && ForwardSpeed > -0.5f && gas > 0.1f && brake < 0.1f) Gear = 1;
 
         float wheelRpm = MathF.Abs(ForwardSpeed) / h.WheelRadius * 60f / (2 * MathF.PI);

@@ -48,6 +48,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_brake_held_through_the_stop_keeps_the_car_standing_and_a_fresh_press_reverses()
+    {
+        var d = new TestDrive();
+        d.Drive(3, () => d.Set(gas: 1));
+        d.StepUntil(() => d.Controller.SpeedKmh < 0.5f, 10, () => d.Set(brake: 1));
+        var stoppedAt = d.Car.Transform.Position;
+        d.Drive(4, () => d.Set(brake: 1));
+        Assert.Equal(1, d.Controller.Gear);
+        Assert.True(Vector3.Distance(stoppedAt, d.Car.Transform.Position) < 0.3f, "the held brake rolled the car away");
+
+        d.Drive(0.2f, () => d.Set());
+        d.Drive(3, () => d.Set(brake: 1));
+        Assert.Equal(-1, d.Controller.Gear);
+        Assert.True(d.Controller.ForwardSpeed < -2f, $"reversing at {d.Controller.ForwardSpeed} m/s");
+    }
+
+    [Fact]
     public void Wheels_ride_on_their_springs_turn_with_the_steering_and_spin_with_the_road()
     {
         var d = new TestDrive(); // built without wheels; add them the way a template would, then start fresh

@@ -71,6 +71,20 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
+    public void Esc_on_the_pause_panel_resumes_as_its_resume_button_does()
+    {
+        var (w, sink) = Play(0, 0);
+        w.StartDriving();
+        sink.Take();
+        w.Press(Platform.Input.Key.Escape);
+        Assert.True(w.Panels.IsPaused);
+        Assert.Equal("level_Paused_Level_1", sink.Take());
+        w.Press(Platform.Input.Key.Escape);
+        Assert.False(w.Panels.IsPaused);
+        Assert.Equal("GamePlayPause_Resume", sink.Take());
+    }
+
+    [Fact]
     public void The_pause_panel_s_switches_turn_statistics_and_ads_off_and_on()
     {
         var (w, sink) = Play(0, 0);

@@ -166,6 +166,51 @@ public class SkipTests
         w.AssertControlsCome();
     }
 
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("pad")]
+    public void The_press_that_ends_the_first_level_opening_does_not_also_press_start(string how)
+    {
+        var w = new StoryWorld(1);
+        var opening = w.Manager.Cut_Scene_New!;
+        var line = opening.GetComponentsInChildren<AutoType>(true).First(l => l.SceneObject.Parent!.Name == "PassangerText");
+        w.Until(() => line.IsTyping, 5);
+        void Press()
+        {
+            if (how == "enter") { w.Press(Key.Enter); return; }
+            w.Input.Hold(PadButton.A);
+            w.Host.Step(1, StoryWorld.Frame);
+            w.Input.Release(PadButton.A);
+            w.Host.Step(1, StoryWorld.Frame);
+        }
+        Press();
+        Press();
+        Assert.False(opening.ActiveSelf);
+        w.Frames(30);
+        var start = w.Manager.StartButton1!;
+        Assert.True(start.SceneObject.ActiveInHierarchy);
+        Assert.True(start.Interactable, "the same press started the level");
+        Assert.False(w.Manager.TimeCount);
+
+        Press(); // the next press is START's
+        Assert.False(start.Interactable);
+    }
+
+    [Fact]
+    public void The_first_level_opening_over_free_mode_can_be_skipped_with_backspace()
+    {
+        var w = new StoryWorld(1, mode: 1);
+        var opening = w.Manager.Cut_Scene_New!;
+        w.Frames(30);
+        Assert.True(opening.ActiveSelf);
+        Assert.True(w.Manager.SkipButton!.ActiveInHierarchy);
+        w.Press(Key.Backspace);
+        Assert.False(opening.ActiveSelf);
+        Assert.False(w.Manager.SkipButton.ActiveSelf);
+        Assert.Single(w.Taxis);
+        w.AssertControlsCome();
+    }
+
     [Fact]
     public void The_first_level_opening_switches_views_through_its_camera_rig()
     {

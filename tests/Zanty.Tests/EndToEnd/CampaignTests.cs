@@ -16,8 +16,10 @@ namespace Zanty.Tests.EndToEnd;
 /// The whole campaign in the real city: each of the ten levels, and a free-mode run of twelve fares, chosen with the
 /// menu's own buttons and played by the autopilot through the taxi's controls (the keys, so the pedals burn fuel)
 /// until the result. Each case prints its line of the table and fails when the level cannot be won with a fifth of
-/// its time to spare. The ten levels run with the suite (a few minutes of game time each, seconds on the clock);
-/// the twelve-fare free-mode run does not pass yet, so it runs only when ZANTY_CAMPAIGN=1 is set:
+/// its time to spare; in free mode every fare has its own clock, and each must be delivered with a fifth of it left.
+/// The ten levels run with the suite; the twelve-fare run passes from the plain start but not yet from every
+/// start (a later start or another cruising speed meets the traffic elsewhere), so it runs only when
+/// ZANTY_CAMPAIGN=1 is set:
 /// <c>ZANTY_CAMPAIGN=1 dotnet test tests/Zanty.Tests --filter CampaignTests --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public sealed class CampaignTests : IDisposable
@@ -56,19 +58,28 @@ public sealed class CampaignTests : IDisposable
     }
 
     [CampaignFact]
-    public void The_autopilot_delivers_twelve_free_mode_fares_each_inside_its_own_time()
+    public void The_autopilot_delivers_twelve_free_mode_fares_each_with_a_fifth_of_its_own_time_left()
     {
         var (host, manager, pilot) = Start(_ => { }, "FreeMode");
         var rt = host.Runtime;
-        Assert.True(manager._freeModeLevelHandlers.Length >= 12, $"free mode has {manager._freeModeLevelHandlers.Length} jobs");
+        var jobs = manager._freeModeLevelHandlers;
+        Assert.True(jobs.Length >= 12, $"free mode has {jobs.Length} jobs");
+        // Each fare has its own clock, running only while it is the fare being played; what it shows when the
+        // fare is delivered stays on its entry.
+        var given = jobs.Take(12).Select(j => j.Time).ToArray();
         var pannels = rt.FindComponent<Zanty_GamePannels>()!;
         float fuelBefore = Tank(manager);
         double start = rt.Time.NowPrecise;
-        double budget = manager._freeModeLevelHandlers.Take(12).Sum(j => j.Time) + 300;
+        double budget = given.Sum() + 300;
         bool done = host.StepUntil(() => { Watch(rt, manager); return manager.FreeModeFares >= 12 || pannels.Outcome != LevelOutcome.None; }, (int)(budget / Frame), Frame);
-        Report("free mode", 12, manager.FreeModeFares, (float)manager.DrivenTime, 0f, 0f, fuelBefore, manager, pilot, rt.Time.NowPrecise - start);
-        Assert.True(done && pannels.Outcome == LevelOutcome.None, $"free mode ended {pannels.Outcome} ({pannels.FailReason}) after {manager.FreeModeFares} fares, driving to {pilot.Target?.Name} at {pilot.Target?.Transform.Position} from {manager.Player?.Transform.Position}, refuelling {pilot.Refuelling}");
-        Assert.Equal(12, manager.FreeModeFares);
+        int fares = manager.FreeModeFares;
+        var left = Enumerable.Range(0, 12).Select(i => i < fares ? jobs[i].Time : 0f).ToArray();
+        int worst = Enumerable.Range(0, 12).MinBy(i => left[i] / given[i]);
+        Report("free mode", 12, fares, given.Sum() - left.Sum(), left.Sum(), given.Sum(), fuelBefore, manager, pilot, rt.Time.NowPrecise - start);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fares' own time left: {string.Join(" ", Enumerable.Range(0, 12).Select(i => $"{left[i]:0}/{given[i]:0}"))}; the least, fare {worst + 1}: {left[worst] / given[worst]:P0}"));
+        Assert.True(done && pannels.Outcome == LevelOutcome.None, $"free mode ended {pannels.Outcome} ({pannels.FailReason}) after {fares} fares, driving to {pilot.Target?.Name} at {pilot.Target?.Transform.Position} from {manager.Player?.Transform.Position}, refuelling {pilot.Refuelling}");
+        Assert.Equal(12, fares);
+        Assert.True(left[worst] >= 0.2f * given[worst], $"fare {worst + 1} delivered with {left[worst]:0} s of its {given[worst]:0} left");
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("engine error:", StringComparison.Ordinal));
     }
 
@@ -128,4 +139,3 @@ public sealed class CampaignFactAttribute : FactAttribute
         if (Environment.GetEnvironmentVariable("ZANTY_CAMPAIGN") != "1") Skip = "the long campaign run: set ZANTY_CAMPAIGN=1";
     }
 }
-

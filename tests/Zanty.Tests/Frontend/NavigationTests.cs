@@ -47,6 +47,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Buying_a_car_with_enter_leaves_the_focus_on_select_in_its_place()
+    {
+        var w = new FrontendWorld(MainScene.Name, [0, 1000, 3000], p => p.SetInt(Zanty.Game.Level.PrefKeys.Coins, 1000));
+        var nav = w.Navigator;
+        w.Tap(Key.Down);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Right);
+        w.Tap(Key.Down);
+        Assert.Equal("Buy", nav.Focused!.SceneObject.Name);
+        w.Tap(Key.Enter);
+        Assert.Equal(0, w.Prefs.GetInt(Zanty.Game.Level.PrefKeys.Coins));
+        Assert.Equal("Select", nav.Focused!.SceneObject.Name);
+        w.Tap(Key.Enter);
+        Assert.Equal(1, w.Prefs.GetInt(Zanty.Game.Level.PrefKeys.SelectedWeapon));
+        Assert.Equal(1, w.Menu.index);
+    }
+
+    [Fact]
     public void A_mouse_move_hides_the_focus_frame_and_the_focus_follows_the_pointer()
     {
         var w = new FrontendWorld(MainScene.Name);

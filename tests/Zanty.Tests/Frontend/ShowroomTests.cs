@@ -92,6 +92,27 @@ public class ShowroomTests
     }
 
     [Theory]
+    // leaving by the BACK button or by Esc; whether the browsed car was bought and chosen first
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Leaving_the_garage_puts_the_chosen_car_back_on_the_turntable(bool withEsc, bool buyAndChoose)
+    {
+        var w = Garage(coins: 600);
+        w.Click("GaragePanel/Right");
+        if (buyAndChoose) { w.Click("GaragePanel/Buy"); w.Click("GaragePanel/Select"); }
+        w.Click("GaragePanel/Right"); // a locked car is shown when the player leaves
+        if (withEsc) w.Tap(Key.Escape); else w.Click("GaragePanel/Back");
+        w.Host.Step();
+
+        Assert.True(w.Get("MainPanel").ActiveSelf);
+        int chosen = buyAndChoose ? 1 : 0;
+        AssertShows(w, chosen, locked: false);
+        Assert.True(w.Get("StatCard" + chosen).ActiveSelf);
+        Assert.False(w.Get("StatCard2").ActiveSelf);
+    }
+
+    [Theory]
     // steps (+1 right, -1 left) from vehicle 0, the vehicle reached
     [InlineData(new[] { -1 }, 4)]
     [InlineData(new[] { 1, 1, 1, 1, 1 }, 0)]

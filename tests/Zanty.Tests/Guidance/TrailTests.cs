@@ -17,8 +17,9 @@ public class TrailTests
         w.Destination("Drop", GuidanceWorld.SerpentineEnd(15));
         w.UntilRebuilt();
 
-        var corners = w.Guide.navMeshPath.Corners;
+        var corners = w.Guide.TrailPoints;
         Assert.Equal(30, w.Guide.totalWayPoints);
+        Assert.Equal(30, corners.Count);
         Assert.Equal(20, w.Shown.Length);
         for (int j = 0; j < 20; j++)
         {
@@ -37,6 +38,34 @@ public class TrailTests
         w.Host.Advance(2);
         Assert.Equal(pool, w.Pool);
         Assert.Equal(20, w.Guide.Holder!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void The_trail_bends_round_a_crossing_clear_of_the_kerb_corner_and_stays_on_the_road()
+    {
+        // Two 12 m streets meeting in an L; the kerb corner inside the turn is at (12, 12).
+        var b = new Zanty.Platform.Navigation.NavMeshBuilder();
+        b.AddRectangle(0, 0, 60, 12);
+        b.AddRectangle(0, 12, 12, 60);
+        var mesh = b.Build();
+        var w = new GuidanceWorld(mesh, new Vector3(55, 0, 6));
+        w.Destination("Drop", new Vector3(6, 0, 55));
+        w.UntilRebuilt();
+
+        var path = w.Guide.navMeshPath.Corners;
+        var trail = w.Guide.TrailPoints;
+        Assert.Equal(path.Count, trail.Count);
+        Assert.Equal(3, trail.Count);
+        AssertNear(path[0], trail[0]);
+        AssertNear(path[^1], trail[^1]);
+        var kerbCorner = new Vector3(12, 0, 12);
+        Assert.True(Vector3.Distance(path[1] with { Y = 0 }, kerbCorner) < 0.5f, $"the path bends at {path[1]}");
+        Assert.InRange(Vector3.Distance(trail[1] with { Y = 0 }, kerbCorner), 2f, 3f);
+        for (int j = 0; j + 1 < trail.Count; j++)
+            for (float t = 0; t <= 1f; t += 0.1f)
+                Assert.True(mesh.TryGetHeight(Vector3.Lerp(trail[j], trail[j + 1], t), 1f, out _), "the trail leaves the road");
+        // The pieces run through the moved bend.
+        AssertNear(trail[1], w.Shown[1].Transform.Position);
     }
 
     [Fact]

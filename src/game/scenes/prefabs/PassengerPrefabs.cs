@@ -58,7 +58,8 @@ public static class PassengerPrefabs
     private static void AddMarker(SceneObject person, float height)
     {
         var marker = person.CreateChild("Marker");
-        marker.AddComponent<Canvas>();
+        // Under the HUD: a passenger up the road off to one side must not draw his call over the readouts.
+        marker.AddComponent<Canvas>().SortOrder = -2;
         var bubble = marker.CreateChild("Bubble");
         var rect = bubble.AddComponent<UiRect>();
         rect.Size = new Vector2(86, 34);
