@@ -467,12 +467,16 @@ public sealed class Autopilot : Behaviour
         var mesh = Roads ?? Runtime!.GetService<NavMesh>();
         // Room to go on: road under the point ahead (or behind) and no lamp post near the car's end there.
         poles ??= Runtime!.FindAllWithTag(Damage_Warning.WarningTag).Where(o => o.Name == "Prop").Select(o => Flat(o.Transform.Position)).ToList();
+        var along = Vector3.Normalize(fwd);
+        var side = new Vector3(along.Z, 0f, -along.X);
         bool RoadAt(float metres)
         {
-            var at = Flat(pos) + Vector3.Normalize(fwd) * metres;
-            if (mesh != null && !mesh.SamplePosition(at, 0.3f, out _)) return false;
-            var end = Flat(pos) + Vector3.Normalize(fwd) * (metres * 0.6f);
-            foreach (var pole in poles) if (Vector3.DistanceSquared(pole, end) < 2.6f * 2.6f) return false;
+            // The middle and both corners of the end that leads, a little beyond the bumper.
+            var at = Flat(pos) + along * metres;
+            if (mesh != null && (!mesh.SamplePosition(at, 0.3f, out _) || !mesh.SamplePosition(at + side * 1.1f, 0.3f, out _) || !mesh.SamplePosition(at - side * 1.1f, 0.3f, out _)))
+                return false;
+            var end = Flat(pos) + along * (metres * 0.55f);
+            foreach (var pole in poles) if (Vector3.DistanceSquared(pole, end) < 3.2f * 3.2f) return false;
             return true;
         }
         if (turnPhase == 1)
