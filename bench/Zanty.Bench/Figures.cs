@@ -106,6 +106,7 @@ internal static class Figures
         var physics = host.Runtime.Service<PhysicsWorld>();
         var times = new List<double>(2000);
         var (total0, solver0, steps0) = physics.StepTicks;
+        var (rebuild0, triggers0) = physics.PartTicks;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 1200;
         for (int i = 0; i < frames; i++)
@@ -116,11 +117,15 @@ internal static class Figures
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var (total1, solver1, steps1) = physics.StepTicks;
-        double adapter = (total1 - total0) * 1000.0 / Stopwatch.Frequency / (steps1 - steps0);
-        double solver = (solver1 - solver0) * 1000.0 / Stopwatch.Frequency / (steps1 - steps0);
+        var (rebuild1, triggers1) = physics.PartTicks;
+        double perStep = 1000.0 / Stopwatch.Frequency / (steps1 - steps0);
+        double adapter = (total1 - total0) * perStep, solver = (solver1 - solver0) * perStep;
         Report("gameplay frame, real scene, no drawing (median)", Median(times), "ms", 2);
         Report("gameplay frame allocation, real scene (mean)", (double)bytes / frames, "B", 0);
         Report($"real city physics step / Jitter2's own step, taxi parked ({adapter:0.000} / {solver:0.000} ms)", adapter / solver, "x", 1.5);
+        // Where the step's time beyond Jitter2's own goes, to see what to look at next.
+        Report($"  of it: rebuilds {(rebuild1 - rebuild0) * perStep:0.000}, triggers {(triggers1 - triggers0) * perStep:0.000}, the rest (ms)",
+            adapter - solver - (rebuild1 - rebuild0 + triggers1 - triggers0) * perStep, "ms", double.NaN);
     }
 
     private static void PhysicsAgainstBare()
@@ -196,7 +201,8 @@ internal static class Figures
     /// Level 0 from the gameplay scene's start to its result, the autopilot pressing the buttons, in 1/30 s frames:
     /// game seconds per wall second, of the play alone and with the scene's build.
     /// </summary>
-    private static (double Play, double WithBuild) PlayLevelZero(out bool won, out double adapterRatio)
+    private static (double Play, double WithBuild) PlayLevelZero(out bool won, out double adapterRatio,
+        out (double Adapter, double Solver, double Rebuild, double Triggers) parts)
     {
         var host = NewHost();
         var rt = host.Runtime;
@@ -210,13 +216,17 @@ internal static class Figures
         pilot.Roads = rt.GetService<NavMesh>();
         var panels = rt.FindComponent<Zanty_GamePannels>()!;
         var physics = rt.Service<PhysicsWorld>();
-        var (total0, solver0, _) = physics.StepTicks;
+        var (total0, solver0, steps0) = physics.StepTicks;
+        var (rebuild0, triggers0) = physics.PartTicks;
         double start = rt.Time.NowPrecise;
         long t1 = Stopwatch.GetTimestamp();
         host.StepUntil(() => panels.Outcome != LevelOutcome.None, (int)(400 / frame), frame);
         double play = Stopwatch.GetElapsedTime(t1).TotalSeconds, all = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-        var (total1, solver1, _) = physics.StepTicks;
+        var (total1, solver1, steps1) = physics.StepTicks;
+        var (rebuild1, triggers1) = physics.PartTicks;
         adapterRatio = (double)(total1 - total0) / (solver1 - solver0);
+        double perStep = 1000.0 / Stopwatch.Frequency / Math.Max(1, steps1 - steps0);
+        parts = ((total1 - total0) * perStep, (solver1 - solver0) * perStep, (rebuild1 - rebuild0) * perStep, (triggers1 - triggers0) * perStep);
         won = panels.Outcome == LevelOutcome.Succeeded;
         double game = rt.Time.NowPrecise - start;
         return (game / play, game / all);
@@ -227,18 +237,25 @@ internal static class Figures
         var play = new List<double>();
         var withBuild = new List<double>();
         var ratios = new List<double>();
+        var runs = new List<(double Ratio, (double Adapter, double Solver, double Rebuild, double Triggers) Parts)>();
         bool allWon = true;
         for (int i = 0; i < 5; i++)
         {
-            var (p, w) = PlayLevelZero(out bool won, out double ratio);
+            var (p, w) = PlayLevelZero(out bool won, out double ratio, out var parts);
             play.Add(p);
             withBuild.Add(w);
             ratios.Add(ratio);
+            runs.Add((ratio, parts));
             allWon &= won;
         }
         string result = allWon ? "won" : "NOT WON";
         Report($"level 0 headless, autopilot: x real time of the play (warm, {result})", Median(play), "x", 200, lowerIsBetter: false);
         Report("level 0 headless, autopilot: x real time with the scene's build", Median(withBuild), "x", 200, lowerIsBetter: false);
         Report("real city physics step / Jitter2's own step, autopilot driving", Median(ratios), "x", 1.5);
+        // The run whose ratio is the median, taken apart.
+        runs.Sort((a, b) => a.Ratio.CompareTo(b.Ratio));
+        var (adapter, solver, rebuild, triggers) = runs[runs.Count / 2].Parts;
+        Report($"  of it ({adapter:0.000} / {solver:0.000} ms): rebuilds {rebuild:0.000}, triggers {triggers:0.000}, the rest (ms)",
+            adapter - solver - rebuild - triggers, "ms", double.NaN);
     }
 }
