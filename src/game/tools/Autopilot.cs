@@ -67,6 +67,13 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     public bool UseControls;
 
+    // This runtime's own pedals and game manager: the game's shared handles to them name whichever was made last,
+    // another game's where several run side by side (the tests).
+    private PedalFuelController? pedals;
+    private Level.Zanty_GameManager? manager;
+    private PedalFuelController? Pedals => pedals is { SceneObject.IsDestroyed: false } ? pedals : pedals = Runtime?.FindComponent<PedalFuelController>();
+    private Level.Zanty_GameManager? Manager => manager is { SceneObject.IsDestroyed: false } ? manager : manager = Runtime?.FindComponent<Level.Zanty_GameManager>();
+
     /// <summary>True while it drives to fuel before the job.</summary>
     public bool Refuelling => refuelling;
 
@@ -152,7 +159,7 @@ public sealed class Autopilot : Behaviour
     // The tank as the fuel gauge shows it: burnt fuel adds up, a jump upwards is a refill.
     private void WatchTank()
     {
-        var gauge = PedalFuelController.inst?.fuelimage;
+        var gauge = Pedals?.fuelimage;
         if (gauge == null) return;
         float tank = gauge.FillAmount;
         if (lastTank >= 0f)
@@ -197,7 +204,7 @@ public sealed class Autopilot : Behaviour
         SceneObject? best = null;
         float bestCost = float.MaxValue;
         // What the tank still carries (with a margin): a fuel beyond it is only taken when none is within it.
-        float range = (PedalFuelController.inst?.fuelimage?.FillAmount ?? 1f) * MetresPerTank * 0.8f;
+        float range = (Pedals?.fuelimage?.FillAmount ?? 1f) * MetresPerTank * 0.8f;
         void Consider(SceneObject o, float extra)
         {
             if (Active(o) == null) return;
@@ -253,7 +260,7 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private bool TankTooLowFor(NavMesh mesh, Vector3 pos)
     {
-        var gauge = PedalFuelController.inst?.fuelimage;
+        var gauge = Pedals?.fuelimage;
         var zone = LiveZone();
         if (gauge == null || zone == null) return false;
         // Once a second is plenty: the road lengths walk the mesh.
@@ -467,16 +474,12 @@ public sealed class Autopilot : Behaviour
         var mesh = Roads ?? Runtime!.GetService<NavMesh>();
         // Room to go on: road under the point ahead (or behind) and no lamp post near the car's end there.
         poles ??= Runtime!.FindAllWithTag(Damage_Warning.WarningTag).Where(o => o.Name == "Prop").Select(o => Flat(o.Transform.Position)).ToList();
-        var along = Vector3.Normalize(fwd);
-        var side = new Vector3(along.Z, 0f, -along.X);
         bool RoadAt(float metres)
         {
-            // The middle and both corners of the end that leads, a little beyond the bumper.
-            var at = Flat(pos) + along * metres;
-            if (mesh != null && (!mesh.SamplePosition(at, 0.3f, out _) || !mesh.SamplePosition(at + side * 1.1f, 0.3f, out _) || !mesh.SamplePosition(at - side * 1.1f, 0.3f, out _)))
-                return false;
-            var end = Flat(pos) + along * (metres * 0.55f);
-            foreach (var pole in poles) if (Vector3.DistanceSquared(pole, end) < 3.2f * 3.2f) return false;
+            var at = Flat(pos) + Vector3.Normalize(fwd) * metres;
+            if (mesh != null && !mesh.SamplePosition(at, 0.3f, out _)) return false;
+            var end = Flat(pos) + Vector3.Normalize(fwd) * (metres * 0.6f);
+            foreach (var pole in poles) if (Vector3.DistanceSquared(pole, end) < 2.6f * 2.6f) return false;
             return true;
         }
         if (turnPhase == 1)
@@ -614,7 +617,7 @@ public sealed class Autopilot : Behaviour
 
     private void Press()
     {
-        var m = Level.Zanty_GameManager.instance;
+        var m = Manager;
         if (m == null) return;
         if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
         if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone)
@@ -653,7 +656,7 @@ public sealed class Autopilot : Behaviour
     private SceneObject? LiveZone()
     {
         var rt = Runtime!;
-        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Level.Zanty_GameManager.instance?.ServiceStop);
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Manager?.ServiceStop);
     }
 
     private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;
