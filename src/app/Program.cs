@@ -32,15 +32,17 @@ public static class Program
         if (options.BenchDraw)
             return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
 
-        // The city, the levels and the shared clips are read on a worker while the window opens; the runtime is set
-        // up (and the first scene built) on another.
-        GameContent.Preload();
+        // The city, the levels and the shared clips are read on workers while the window opens; the runtime is set
+        // up (and the first scene built) on another. The boot screens use none of that content: starting on them, it
+        // is read once their first frame is up, so that frame does not share the processor with it.
+        bool boot = options.Scene == null;
+        if (!boot) GameContent.Preload();
         return new DesktopHost(() =>
         {
             var runtime = SetUp(new RuntimeOptions { DataFolder = DataFolder.Resolve(), TakeDataFolder = true, Scenes = scenes }, switches);
             // Devices are sampled in this order, and the layers draw in it too: the UI over the 3D view, ads over everything.
             return (runtime, new List<IDesktopLayer> { new InputLayer(), new AudioLayer(), new UiLayer(), new AdLayer(runtime.Service<AdNetwork>()) });
-        }, options).Run();
+        }, options) { AfterFirstFrame = boot ? () => GameContent.Preload() : null }.Run();
     }
 
     /// <summary>The program's scenes: the game's first (the first registered is the one it opens on), then the tool scenes.</summary>

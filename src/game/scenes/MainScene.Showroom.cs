@@ -162,7 +162,8 @@ public static partial class MainScene
         menu.WeaponBuyButton = buy.SceneObject;
         menu.WeaponSelectButton = select.SceneObject;
         var inUse = Label(panel, "InUse", "✓ YOUR CAB FOR THE NEXT FARE", 22, Vector2.Zero, new Vector2(420, 30), TextAnchor.MiddleRight, bold: true);
-        inUse.SceneObject.GetComponent<UiRect>()!.Anchor(1f, 1f).AnchoredPosition = new Vector2(-52, -132);
+        // Over the price pill, which right after a purchase still says "Purchased" beside the chosen car.
+        inUse.SceneObject.GetComponent<UiRect>()!.Anchor(1f, 1f).AnchoredPosition = new Vector2(-52, -204);
         inUse.Color = new Rgba(120, 230, 140);
         menu.inUseSign = inUse.SceneObject;
 

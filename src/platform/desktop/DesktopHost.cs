@@ -65,6 +65,9 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Called once, when the first frame is on the screen (the program starts work there that can wait for it).</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
     public int Run()
     {
@@ -239,6 +242,11 @@ public sealed class DesktopHost
                 ReportStats(System.Diagnostics.Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             if (options.StartupMarks)
                 MarkScene(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+            if (FramesRun == 1 && AfterFirstFrame is { } first)
+            {
+                AfterFirstFrame = null;
+                first();
+            }
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
         if (options.Stats) Console.WriteLine($"stats at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: {frameTimes.Summary()}");
