@@ -20,12 +20,19 @@ namespace Zanty.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    /// <summary>A static shape near a moving one, with its box (which holds until the statics' epoch rises or game code moves it).</summary>
-    internal readonly struct NearStatic(RigidBodyShape shape, ShapeInfo info, JBoundingBox box)
+    /// <summary>
+    /// A static shape near a moving one, with its box (which holds until the statics' epoch rises or game code moves
+    /// it), and the last overlap answer with the pose of the moving body it was found at: while that body stands
+    /// still (asleep, parked, waiting at a light) the answer stands too.
+    /// </summary>
+    internal struct NearStatic(RigidBodyShape shape, ShapeInfo info, JBoundingBox box)
     {
         public readonly RigidBodyShape Shape = shape;
         public readonly ShapeInfo Info = info;
         public readonly JBoundingBox Box = box;
+        public JVector SeenPosition;
+        public JQuaternion SeenOrientation;
+        public byte Seen; // 0 not yet, 1 apart, 2 overlapping
     }
 
     private struct Pair
@@ -103,7 +110,7 @@ internal sealed class TriggerTracker
             for (int k = 0; k < near.Length; k++)
             {
                 ref var n = ref near[k];
-                if (Overlaps(in boxes[i], in n.Box)) Consider(s, si, n.Shape, n.Info);
+                if (Overlaps(in boxes[i], in n.Box)) Consider(s, si, n.Shape, n.Info, ref n);
             }
         }
 
@@ -120,7 +127,7 @@ internal sealed class TriggerTracker
                 if (bj.Min.X > bi.Max.X) break;
                 if (bi.Min.Y > bj.Max.Y || bj.Min.Y > bi.Max.Y || bi.Min.Z > bj.Max.Z || bj.Min.Z > bi.Max.Z) continue;
                 var (o, oi) = moving[j];
-                if (si.Collider.IsTrigger || oi.Collider.IsTrigger) Consider(s, si, o, oi);
+                if (si.Collider.IsTrigger || oi.Collider.IsTrigger) Consider(s, si, o, oi, ref Unseen);
             }
         }
     }
@@ -213,14 +220,29 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Reports the pair if the two shapes really overlap; each pair of shapes is considered once a step.</summary>
+    // The answer slot of a pair of moving shapes, which is never kept.
+    private NearStatic Unseen;
+
+    /// <summary>
+    /// Reports the pair if the two shapes really overlap; each pair of shapes is considered once a step.
+    /// <paramref name="seen"/> keeps the answer for a moving shape near a static one.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Consider(RigidBodyShape a, ShapeInfo ai, RigidBodyShape b, ShapeInfo bi)
+    private void Consider(RigidBodyShape a, ShapeInfo ai, RigidBodyShape b, ShapeInfo bi, ref NearStatic seen)
     {
         if (a.RigidBody == b.RigidBody) return;
         // A destroyed object is flagged at once but leaves the world at the end of the frame: it overlaps nothing from now.
         if (ai.Collider.SceneObject.IsDestroyed || bi.Collider.SceneObject.IsDestroyed) return;
         if (!world.LayersCollide(ai.Collider.SceneObject.Layer, bi.Collider.SceneObject.Layer)) return;
+        bool keep = seen.Shape != null;
+        // The moving shape is the first of the pair here, the static one (whose pose the list's epoch vouches for) second.
+        var mover = a.RigidBody;
+        if (keep && seen.Seen != 0 && Same(seen.SeenPosition, mover.Position) && Same(seen.SeenOrientation, mover.Orientation))
+        {
+            if (seen.Seen == 2) Add(ai, bi);
+            return;
+        }
+        var (pos, turn) = (mover.Position, mover.Orientation);
         // The trigger is the first shape of the test; of two triggers, the older one.
         if (!ai.Collider.IsTrigger || bi.Collider.IsTrigger && bi.Collider.Id < ai.Collider.Id) (a, ai, b, bi) = (b, bi, a, ai);
         var ab = a.RigidBody;
@@ -228,11 +250,20 @@ internal sealed class TriggerTracker
         bool overlap = ai.IsBox && bi.IsBox
             ? BoxForm.Overlap(in ai.Box, ab.Orientation, ab.Position, in bi.Box, bb.Orientation, bb.Position)
             : NarrowPhase.Overlap(a, b, ab.Orientation, bb.Orientation, ab.Position, bb.Position);
+        if (keep)
+        {
+            seen.SeenPosition = pos;
+            seen.SeenOrientation = turn;
+            seen.Seen = (byte)(overlap ? 2 : 1);
+        }
         if (!overlap) return;
         Add(ai, bi);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
     private void Add(ShapeInfo x, ShapeInfo y)
     {
         if (x.Collider.Id > y.Collider.Id) (x, y) = (y, x);
