@@ -442,6 +442,7 @@ public sealed class Autopilot : Behaviour
     }
 
     private bool onLanes;
+    private const float TurnBackSpeed = 3f;
     private int turnPhase, turnCycles;
     private float turnFor, turnRest;
 
@@ -496,7 +497,8 @@ public sealed class Autopilot : Behaviour
             return true;
         }
         // Backing: the other lock turns the car on the same way round.
-        if (MathF.Abs(angle) < 60f || !RoadAt(-4.5f) || CarBehind(pos) || turnFor > 4f)
+        // The faster it backs, the further behind it looks for the end of the room: it needs the metres to stop.
+        if (MathF.Abs(angle) < 60f || !RoadAt(-4.5f - MathF.Max(0f, -speed) * 0.5f) || CarBehind(pos) || turnFor > 4f)
         {
             turnPhase = ++turnCycles >= 3 ? 0 : 1;
             turnFor = 0f;
@@ -507,8 +509,11 @@ public sealed class Autopilot : Behaviour
             return turnPhase != 0;
         }
         c.Steer = -lockTo;
+        // A turn in a narrow street is done at walking pace: off the reverse pedal above it.
         c.Gas = 0f;
-        c.Brake = 1f;
+        c.Brake = speed > -TurnBackSpeed ? 1f : 0f;
+        // Braked to a stop from going forward, the car stays standing until the brake is let go and pressed again.
+        if (c.Gear > 0 && speed < 0.3f && (c.brakePedal?.Value ?? 0f) > 0.1f) c.Brake = 0f;
         return true;
     }
 
