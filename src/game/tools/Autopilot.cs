@@ -137,9 +137,18 @@ public sealed class Autopilot : Behaviour
         }
         if (Target == null || body is { IsKinematic: true })
         {
+            if (!UseControls)
+            {
+                Hold();
+                return;
+            }
+            // With the keys only the keys are pressed (the brake held on a standing car selects reverse and drives
+            // it backwards). The brake burns fuel too: it is pressed only to stop a car still rolling forward, and a
+            // car rolling backwards, where the brake pedal drives, is let roll out.
+            var held = (controller.Gas, controller.Brake, controller.Steer);
             Hold();
-            // With the keys the brake burns fuel too: it is pressed only to stop a car still rolling.
-            if (UseControls) Keys(0f, MathF.Abs(controller.ForwardSpeed) > 1f ? 1f : 0f, 0f);
+            (controller.Gas, controller.Brake, controller.Steer) = held;
+            Keys(0f, controller.ForwardSpeed > 1f ? 1f : 0f, 0f);
             return;
         }
         if (!UseControls)
