@@ -178,7 +178,9 @@ public sealed class Autopilot : Behaviour
         }
         lastTank = tank;
         // Low: go for fuel at the next plan (with no station out, the plan keeps to the job); full again: back to it.
-        if (!refuelling && tank < RefuelBelow || refuelling && tank > 0.9f)
+        // A zone a few metres off is reached first, while the tank still holds half the margin.
+        bool zoneClose = Target != null && tank > RefuelBelow * 0.5f && Vector3.DistanceSquared(Flat(Target.Transform.Position), Flat(Transform.Position)) < 40f * 40f;
+        if (!refuelling && tank < RefuelBelow && !zoneClose || refuelling && tank > 0.9f)
         {
             refuelling = !refuelling;
             fuelGoal = null;
