@@ -17,10 +17,7 @@ namespace Zanty.Tests.EndToEnd;
 /// menu's own buttons and played by the autopilot through the taxi's controls (the keys, so the pedals burn fuel)
 /// until the result. Each case prints its line of the table and fails when the level cannot be won with a fifth of
 /// its time to spare; in free mode every fare has its own clock, and each must be delivered with a fifth of it left.
-/// The ten levels run with the suite; the twelve-fare run passes from the plain start but not yet from every
-/// start (a later start or another cruising speed meets the traffic elsewhere), so it runs only when
-/// ZANTY_CAMPAIGN=1 is set:
-/// <c>ZANTY_CAMPAIGN=1 dotnet test tests/Zanty.Tests --filter CampaignTests --logger "console;verbosity=detailed"</c>.
+/// The table: <c>dotnet test tests/Zanty.Tests --filter CampaignTests --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public sealed class CampaignTests : IDisposable
 {
@@ -57,7 +54,7 @@ public sealed class CampaignTests : IDisposable
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("engine error:", StringComparison.Ordinal));
     }
 
-    [CampaignFact]
+    [Fact]
     public void The_autopilot_delivers_twelve_free_mode_fares_each_with_a_fifth_of_its_own_time_left()
     {
         var (host, manager, pilot) = Start(_ => { }, "FreeMode");
@@ -128,14 +125,5 @@ public sealed class CampaignTests : IDisposable
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {name,-9} | jobs {done,2}/{jobs,-2} | time used {used,5:0} s | left {left,4:0} s ({(timer > 0 ? left / timer : 0),4:P0}) | fuel used {pilot.FuelUsed * 100,4:0} % ({pilot.Refuels} refuels) | hits {m.Player?.GetComponentInChildren<Damage_Warning>()?.count ?? 0} | resets {pilot.Resets} | backs {pilot.Recoveries} | {pilot.Driven / 1000,4:0.0} km | {gameSeconds,4:0} game s |"));
-    }
-}
-
-/// <summary>A campaign case: run only when ZANTY_CAMPAIGN=1 asks for the long run.</summary>
-public sealed class CampaignFactAttribute : FactAttribute
-{
-    public CampaignFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("ZANTY_CAMPAIGN") != "1") Skip = "the long campaign run: set ZANTY_CAMPAIGN=1";
     }
 }
