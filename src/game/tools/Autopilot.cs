@@ -67,6 +67,13 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     public bool UseControls;
 
+    // This runtime's own pedals and game manager: the game's shared handles to them name whichever was made last,
+    // another game's where several run side by side (the tests).
+    private PedalFuelController? pedals;
+    private Level.Zanty_GameManager? manager;
+    private PedalFuelController? Pedals => pedals is { SceneObject.IsDestroyed: false } ? pedals : pedals = Runtime?.FindComponent<PedalFuelController>();
+    private Level.Zanty_GameManager? Manager => manager is { SceneObject.IsDestroyed: false } ? manager : manager = Runtime?.FindComponent<Level.Zanty_GameManager>();
+
     /// <summary>True while it drives to fuel before the job.</summary>
     public bool Refuelling => refuelling;
 
@@ -152,7 +159,7 @@ public sealed class Autopilot : Behaviour
     // The tank as the fuel gauge shows it: burnt fuel adds up, a jump upwards is a refill.
     private void WatchTank()
     {
-        var gauge = PedalFuelController.inst?.fuelimage;
+        var gauge = Pedals?.fuelimage;
         if (gauge == null) return;
         float tank = gauge.FillAmount;
         if (lastTank >= 0f)
@@ -197,7 +204,7 @@ public sealed class Autopilot : Behaviour
         SceneObject? best = null;
         float bestCost = float.MaxValue;
         // What the tank still carries (with a margin): a fuel beyond it is only taken when none is within it.
-        float range = (PedalFuelController.inst?.fuelimage?.FillAmount ?? 1f) * MetresPerTank * 0.8f;
+        float range = (Pedals?.fuelimage?.FillAmount ?? 1f) * MetresPerTank * 0.8f;
         void Consider(SceneObject o, float extra)
         {
             if (Active(o) == null) return;
@@ -253,7 +260,7 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private bool TankTooLowFor(NavMesh mesh, Vector3 pos)
     {
-        var gauge = PedalFuelController.inst?.fuelimage;
+        var gauge = Pedals?.fuelimage;
         var zone = LiveZone();
         if (gauge == null || zone == null) return false;
         // Once a second is plenty: the road lengths walk the mesh.
@@ -610,7 +617,7 @@ public sealed class Autopilot : Behaviour
 
     private void Press()
     {
-        var m = Level.Zanty_GameManager.instance;
+        var m = Manager;
         if (m == null) return;
         if (m.StartButton1 is { Usable: true } start) start.OnClick.Fire();
         if (m.Phonebtn?.GetComponent<Platform.UI.UiButton>() is { Usable: true } phone)
@@ -649,7 +656,7 @@ public sealed class Autopilot : Behaviour
     private SceneObject? LiveZone()
     {
         var rt = Runtime!;
-        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Level.Zanty_GameManager.instance?.ServiceStop);
+        return Active(rt.FindWithTag("DropPoint")) ?? Active(rt.FindWithTag("PickPoint")) ?? Active(Manager?.ServiceStop);
     }
 
     private static SceneObject? Active(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true } ? o : null;

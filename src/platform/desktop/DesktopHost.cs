@@ -166,12 +166,11 @@ public sealed class DesktopHost
         return started;
     }
 
-    /// <summary>The tool switches' pacing, over what the runtime's set-up put there, before the first scene.</summary>
-    private void ApplyPacingOptions()
-    {
-        runtime.App.VSync = options.VSync;
-        runtime.App.FrameCap = options.FrameCap;
-    }
+    /// <summary>
+    /// The pacing switches a tool run gave, over what the runtime's set-up put there (the player's stored choice),
+    /// before the first scene; the window opened with the switches' values and follows the game's from the first frame.
+    /// </summary>
+    private void ApplyPacingOptions() => options.ApplyPacing(runtime.App);
 
     private void FitWindowToDisplay()
     {

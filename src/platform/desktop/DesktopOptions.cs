@@ -15,6 +15,20 @@ public sealed class DesktopOptions
     public bool VSync { get; set; } = true;
     /// <summary>Frames per second at most; 0 leaves the pace to vsync.</summary>
     public int FrameCap { get; set; }
+
+    /// <summary>Whether --no-vsync or --frame-cap was given: only a given switch overrides the player's stored pacing.</summary>
+    public bool VSyncGiven { get; private set; }
+    public bool FrameCapGiven { get; private set; }
+
+    /// <summary>
+    /// Puts the pacing switches that were given on the game's own settings (which the runtime's set-up read from the
+    /// player's stored choice); without a switch the player's choice stands.
+    /// </summary>
+    public void ApplyPacing(Zanty.Platform.Engine.AppServices app)
+    {
+        if (VSyncGiven) app.VSync = VSync;
+        if (FrameCapGiven) app.FrameCap = FrameCap;
+    }
     /// <summary>Run this many frames, then quit; 0 runs until the window closes.</summary>
     public int Frames { get; set; }
     public int ScreenshotEvery { get; set; }
@@ -66,8 +80,8 @@ public sealed class DesktopOptions
                     o.Height = Int(wh[1]);
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
-                case "--no-vsync": o.VSync = false; break;
-                case "--frame-cap": o.FrameCap = Int(Next()); break;
+                case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
+                case "--frame-cap": o.FrameCap = Int(Next()); o.FrameCapGiven = true; break;
                 case "--scene": o.Scene = Next(); break;
                 case "--render-percent": o.RenderPercent = Math.Clamp(Int(Next()), 25, 100); break;
                 case "--bench-draw": o.BenchDraw = true; break;

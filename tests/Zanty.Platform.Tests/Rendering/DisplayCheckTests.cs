@@ -43,6 +43,16 @@ public class DisplayCheckTests
         var every = DesktopOptions.Parse(["--screenshot-every", "50", "--shots", "x"]);
         Assert.True(every.WantsShot(100) && !every.WantsShot(0) && !every.WantsShot(75));
 
+        // Pacing: the player's stored choice (already on the app) stands unless a switch was given.
+        var stored = new Zanty.Platform.Engine.AppServices(new Zanty.Platform.Engine.Log { ToConsole = false }) { VSync = false, FrameCap = 30 };
+        DesktopOptions.Parse([]).ApplyPacing(stored);
+        Assert.Equal((false, 30), (stored.VSync, stored.FrameCap));
+        DesktopOptions.Parse(["--frame-cap", "60"]).ApplyPacing(stored);
+        Assert.Equal((false, 60), (stored.VSync, stored.FrameCap));
+        stored.VSync = true;
+        DesktopOptions.Parse(["--no-vsync"]).ApplyPacing(stored);
+        Assert.Equal((false, 60), (stored.VSync, stored.FrameCap));
+
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--frames", "-3"]));
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--size", "1280"]));
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--screenshot-at", "5"]));
