@@ -86,18 +86,7 @@ public sealed class AiCarLookout : Behaviour
                     best = MathF.Min(best, travelled + along - car.FrontOffset - FrontOffset);
                 }
             if (street != null)
-                foreach (var signal in street.Signals)
-                {
-                    float entry = signal.Entry(from, dir, span);
-                    if (entry < 0f) continue;
-                    var light = signal.For(dir);
-                    if (light == SignalLight.Green) continue;
-                    float line = travelled + entry - FrontOffset - 0.5f;
-                    if (line < -0.5f) continue;
-                    float brake = light == SignalLight.Amber ? ComfortBrake : MaxBrake;
-                    if (speed * speed / (2f * brake) > MathF.Max(0f, line) + 0.3f) continue;
-                    best = MathF.Min(best, line + StopGap);
-                }
+                best = MathF.Min(best, street.LightsGap(from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap));
             travelled += span;
             from = to;
         }

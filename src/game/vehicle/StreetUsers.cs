@@ -17,6 +17,32 @@ public sealed class StreetUsers
     /// <summary>The junctions with traffic lights; <see cref="TrafficSignals"/> sets what they show.</summary>
     public List<StreetSignal> Signals { get; } = new();
 
+    /// <summary>
+    /// The room a car keeps to the lights on a stretch of its way: from <paramref name="from"/> along the unit
+    /// <paramref name="dir"/> for <paramref name="span"/> metres, the stretch starting <paramref name="travelled"/>
+    /// metres ahead of the car. Each light it meets that is not green counts unless the car is already over its line
+    /// (it clears the junction) or cannot stop for it (amber: not comfortably; red: not at all): it stops with its
+    /// bumper just short of the box and <paramref name="stopGap"/> more. float.MaxValue when nothing holds it.
+    /// </summary>
+    public float LightsGap(Vector3 from, Vector3 dir, float span, float travelled, float frontOffset, float speed,
+        float comfortBrake, float maxBrake, float stopGap)
+    {
+        float best = float.MaxValue;
+        foreach (var signal in Signals)
+        {
+            float entry = signal.Entry(from, dir, span);
+            if (entry < 0f) continue;
+            var light = signal.For(dir);
+            if (light == SignalLight.Green) continue;
+            float line = travelled + entry - frontOffset - 0.5f;
+            if (line < -0.5f) continue;
+            float brake = light == SignalLight.Amber ? comfortBrake : maxBrake;
+            if (speed * speed / (2f * brake) > MathF.Max(0f, line) + 0.3f) continue;
+            best = MathF.Min(best, line + stopGap);
+        }
+        return best;
+    }
+
     /// <summary>Crossings: convex polygons on the road (x, z; y ignored), wound either way.</summary>
     public CrossingList Crossings { get; } = new();
 

@@ -154,21 +154,8 @@ public sealed class TrafficDriver : Behaviour
             }
             if (street != null)
             {
-                foreach (var signal in street.Signals)
-                {
-                    float entry = signal.Entry(from, dir, span);
-                    if (entry < 0) continue;
-                    var light = signal.For(dir);
-                    if (light == SignalLight.Green) continue;
-                    // Stops with its bumper just short of the box (its edge is the far side of the crossing).
-                    float line = travelled + entry - FrontOffset - 0.5f;
-                    if (line < -0.5f) continue; // already over the line: it clears the junction
-                    // Amber: it goes on when it could not stop comfortably; red: when it could not stop at all.
-                    float brake = light == SignalLight.Amber ? ComfortBrake : MaxBrake;
-                    if (speed * speed / (2 * brake) > MathF.Max(0, line) + 0.3f) continue;
-                    float g = line + StopGap;
-                    if (g < best) { best = g; trafficAhead = null; }
-                }
+                float g = street.LightsGap(from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap);
+                if (g < best) { best = g; trafficAhead = null; }
             }
             travelled += span;
             from = to;

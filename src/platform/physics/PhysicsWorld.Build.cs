@@ -130,6 +130,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The lists of nearby statics of shapes that are gone, kept for the shapes that come next (walkers come and go
+    /// all the time): a step gathers into them without allocating.
+    /// </summary>
+    internal readonly Stack<List<TriggerTracker.NearStatic>> SpareNearLists = new();
+
+    private void Recycle(ShapeInfo gone)
+    {
+        if (gone.NearStatics is not { } near) return;
+        near.Clear();
+        gone.NearStatics = null;
+        SpareNearLists.Push(near);
+    }
+
     private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
     {
         var jb = b.Body;
@@ -137,7 +151,7 @@ public sealed partial class PhysicsWorld
         if (b.Shapes.Count > 0)
         {
             contacts.Forget(b);
-            foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+            foreach (var s in b.Shapes) { if (Shapes.Remove(s, out var gone)) Recycle(gone); ShapesById.Remove(s.ShapeId); }
             ForgetTriggers(b);
             jb.ClearShapes(MassInertiaUpdateMode.Preserve);
             b.Shapes.Clear();
@@ -229,7 +243,7 @@ public sealed partial class PhysicsWorld
     {
         if (b.IsStatic) StaticEpoch++;
         contacts.Forget(b);
-        foreach (var s in b.Shapes) { Shapes.Remove(s); ShapesById.Remove(s.ShapeId); }
+        foreach (var s in b.Shapes) { if (Shapes.Remove(s, out var gone)) Recycle(gone); ShapesById.Remove(s.ShapeId); }
         ForgetTriggers(b);
         Watch(b, false);
         foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// <paramref name="ignore"/> and objects whose layer bit is not in <paramref name="layerMask"/>. A ray starting inside
     /// a collider does not hit that collider.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0)
     {
         hit = default;
@@ -180,6 +182,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool QueryPre(IDynamicTreeProxy p)
     {
         if (p is not RigidBodyShape s || s.RigidBody == queryIgnore || !Shapes.TryGetValue(s, out var info)) return false;

@@ -47,10 +47,11 @@ internal sealed class TriggerTracker
 
     /// <summary>Up to this many static triggers, a solid shape checks their boxes directly instead of asking the tree.</summary>
     private const int DirectLimit = 256;
+    private const int NearCapacity = 64;
 
     private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
     private readonly PhysicsWorld world;
-    private readonly List<IDynamicTreeProxy> hits = new();
+    private readonly List<IDynamicTreeProxy> hits = new(256);
     private List<Pair> current = new();
     private List<Pair> previous = new();
     // The moving shapes' boxes of this step, and the shapes' order along x (kept from step to step, so sorting is cheap).
@@ -147,7 +148,8 @@ internal sealed class TriggerTracker
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<NearStatic> Near(RigidBodyShape s, ShapeInfo si, in JBoundingBox box)
     {
-        var near = si.NearStatics ??= new List<NearStatic>(8);
+        // Room for a busy street from the start, so gathering rarely grows a list; lists of shapes that went are reused.
+        var near = si.NearStatics ??= world.SpareNearLists.Count > 0 ? world.SpareNearLists.Pop() : new List<NearStatic>(NearCapacity);
         if (si.NearEpoch == world.StaticEpoch && Inside(in box, in si.NearBox)) return near;
         near.Clear();
         var v = s.RigidBody.Velocity;
