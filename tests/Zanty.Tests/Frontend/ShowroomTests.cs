@@ -127,7 +127,7 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void Choosing_a_car_directly_leaves_the_specification_panels_alone_and_player_false_hides_every_model()
+    public void Choosing_a_car_directly_leaves_the_stats_cards_alone_and_player_false_hides_every_model()
     {
         var w = Garage();
         w.Menu.VehilceSelection(3);
