@@ -6,7 +6,9 @@ cd "$(dirname "$0")/.."
 minutes="${1:-60}"
 out="${2:-/dev/stdout}"
 work="$(mktemp -d)"
-trap 'kill "$game" 2>/dev/null || true; rm -rf "$work"' EXIT
+pid=""
+# The game itself as well as xvfb-run: ending xvfb-run alone leaves the game running.
+trap 'kill "$pid" "$game" 2>/dev/null || true; rm -rf "$work"' EXIT
 mkdir -p "$work/data"
 printf 'zanty-prefs 1\nMode=1\n' >"$work/data/prefs.txt"
 dotnet build -c Release src/app -v quiet -nologo >/dev/null
@@ -16,7 +18,10 @@ ZANTY_DATA_DIR="$work/data" ZANTY_AUTOPILOT=2 xvfb-run -a -s "-screen 0 1280x720
   >"$work/game.out" 2>&1 &
 game=$!
 sleep 5
-pid="$(pgrep -f -n '^dotnet .*ZantyTaxi.dll --scene' || true)"
+# This run's game: the one on this run's data folder (another soak may be running beside it).
+for p in $(pgrep -f '^dotnet .*ZantyTaxi.dll --scene' || true); do
+  tr '\0' '\n' <"/proc/$p/environ" 2>/dev/null | grep -qx "ZANTY_DATA_DIR=$work/data" && pid="$p"
+done
 printf 'minute\trss_mb\n' >"$out"
 for ((m = 1; m <= minutes; m++)); do
   sleep 60
