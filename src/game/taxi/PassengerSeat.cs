@@ -125,7 +125,9 @@ public sealed class PassengerSeat : Behaviour
         k = MathF.Max(0.2f, k);
 
         var sitLocal = sitPoint.LocalPosition;
-        float x = Math.Clamp(sitLocal.X, box.Min.X + halfWidth * k + 0.01f, MathF.Max(box.Min.X + halfWidth * k + 0.01f, box.Max.X - halfWidth * k - 0.01f));
+        // Across the seat she sits where the car's seat is; the seat point itself lies outside by the door.
+        float across = sitPoint.Parent?.SceneObject.FindDescendant("SeatPoint")?.Transform.LocalPosition.X ?? sitLocal.X;
+        float x = Math.Clamp(across, box.Min.X + halfWidth * k + 0.01f, MathF.Max(box.Min.X + halfWidth * k + 0.01f, box.Max.X - halfWidth * k - 0.01f));
         var hipsInCar = new Vector3(x, box.Min.Y + below * k + 0.015f, box.Max.Z - behind * k - 0.015f);
         var rootInCar = hipsInCar - new Vector3(0, hips * k, 0);
         seatedAt = rootInCar - sitLocal;
