@@ -29,8 +29,13 @@ public static class Program
         if (options.CheckShots != null) return Screenshots.CheckFolder(options.CheckShots, Console.Out);
         var switches = Switches.Read(Environment.GetEnvironmentVariable);
         var scenes = Scenes(switches);
+        // The benchmark plays what the data folder holds (the stored level, so its sky and weather).
         if (options.BenchDraw)
-            return DrawBench.Run(options, Console.Out, scenes, o => SetUp(o, switches));
+            return DrawBench.Run(options, Console.Out, scenes, o =>
+            {
+                o.DataFolder = DataFolder.Resolve();
+                return SetUp(o, switches);
+            });
 
         // The city, the levels and the shared clips are read on workers while the window opens; the runtime is set
         // up (and the first scene built) on another. The boot screens use none of that content: starting on them, it

@@ -6,15 +6,16 @@ namespace Zanty.Platform.Desktop;
 
 /// <summary>
 /// The 3D view's shader: vertex colour × texture × material colour, lit by one directional light with an
-/// ambient floor and up to <see cref="MaxLights"/> point and spot lamps at night, with the weather's wet road
+/// ambient floor and at night by the point and spot lamps of a <see cref="LightGrid"/> (each surface point by the
+/// few lamps its grid cell lists, read from a small texture on unit 1), with the weather's wet road
 /// sheen and lying snow, then exponential-squared distance fog. Raylib's own shader does no lighting at all, so
 /// every face of a box would be one colour. Fog distance is the clip-space w (the view depth), which saves
 /// a model matrix and an eye position uniform.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    /// <summary>The most lamps one frame lights with; the renderer picks the nearest.</summary>
-    public const int MaxLights = 24;
+    /// <summary>The most lamps one frame lights with; the renderer picks the nearest in view.</summary>
+    public const int MaxLights = LightGrid.MaxLights;
 
     private const string Vertex = """
         #version 330
@@ -47,7 +48,7 @@ internal sealed class LitShader : IDisposable
     // 254 a window that glows warm at night. Both are drawn opaque.
     private const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 24
+        #define MAX_LIGHTS 64
         in vec4 vColor;
         in vec3 vNormal;
         in vec2 vUv;
@@ -70,6 +71,9 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightCol[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
+        uniform sampler2D lightGrid;
+        uniform vec4 gridArea;
+        uniform ivec2 gridSize;
         out vec4 finalColor;
         void main()
         {
@@ -93,28 +97,40 @@ internal sealed class LitShader : IDisposable
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 lit = base.rgb * (vec3(ambient) + (1.0 - ambient) * ndl * lightColor);
             vec3 shine = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
+            if (lightCount > 0)
             {
-                vec3 L = lightPos[i].xyz - vWorld;
-                float d = length(L);
-                float range = lightPos[i].w;
-                if (d >= range) continue;
-                L /= d;
-                float att = 1.0 - d / range;
-                att *= att;
-                float cone = 1.0;
-                if (lightDirCone[i].w > -1.5)
+                // The lamps listed for the grid cell under this point, nearest to the eye first, 255 after the last.
+                ivec2 cell = ivec2(floor((vWorld.xz - gridArea.xy) * gridArea.z));
+                if (cell.x >= 0 && cell.y >= 0 && cell.x < gridSize.x && cell.y < gridSize.y)
                 {
-                    float c = dot(-L, lightDirCone[i].xyz);
-                    cone = smoothstep(lightDirCone[i].w, lightCol[i].w, c);
+                    vec4 first = texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0) * 255.0 + 0.5;
+                    vec4 second = texelFetch(lightGrid, ivec2(cell.x * 2 + 1, cell.y), 0) * 255.0 + 0.5;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        int i = int(k < 4 ? first[k] : second[k - 4]);
+                        if (i >= lightCount) break;
+                        vec3 L = lightPos[i].xyz - vWorld;
+                        float d = length(L);
+                        float range = lightPos[i].w;
+                        if (d >= range) continue;
+                        L /= d;
+                        float att = 1.0 - d / range;
+                        att *= att;
+                        float cone = 1.0;
+                        if (lightDirCone[i].w > -1.5)
+                        {
+                            float c = dot(-L, lightDirCone[i].xyz);
+                            cone = smoothstep(lightDirCone[i].w, lightCol[i].w, c);
+                        }
+                        // Light wraps a little round edges, so a low headlight still paints the road ahead.
+                        float wrap = max(dot(n, L) * 0.75 + 0.25, 0.0);
+                        vec3 c = lightCol[i].rgb * att * cone;
+                        shine += c * wrap;
+                        // Wet ground mirrors the lamp.
+                        vec3 h = normalize(L + toEye);
+                        shine += c * road * 3.0 * pow(max(dot(n, h), 0.0), 40.0);
+                    }
                 }
-                // Light wraps a little round edges, so a low headlight still paints the road ahead.
-                float wrap = max(dot(n, L) * 0.75 + 0.25, 0.0);
-                vec3 c = lightCol[i].rgb * att * cone;
-                shine += c * wrap;
-                // Wet ground mirrors the lamp.
-                vec3 h = normalize(L + toEye);
-                shine += c * road * 3.0 * pow(max(dot(n, h), 0.0), 40.0);
             }
             // Lamp light saturates softly: under a lamp, or in the beams of a car close behind, a surface is lit at most
             // about twice as bright, so a bright paint does not burn out to white.
@@ -134,7 +150,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locUnlit, locTexOffset, locTexScale;
-    private readonly int locEye, locLampLevel, locWetness, locSnow, locSky, locCount, locPos, locCol, locDirCone;
+    private readonly int locEye, locLampLevel, locWetness, locSnow, locSky, locCount, locPos, locCol, locDirCone, locGridArea, locGridSize;
+    private readonly Texture2D grid;
     private readonly Vector4[] pos = new Vector4[MaxLights], col = new Vector4[MaxLights], dirCone = new Vector4[MaxLights];
     private float lastUnlit = -1;
     private Vector2 lastOffset = new(float.NaN), lastScale = new(float.NaN);
@@ -160,10 +177,21 @@ internal sealed class LitShader : IDisposable
         locPos = Raylib.GetShaderLocation(Shader, "lightPos");
         locCol = Raylib.GetShaderLocation(Shader, "lightCol");
         locDirCone = Raylib.GetShaderLocation(Shader, "lightDirCone");
+        locGridArea = Raylib.GetShaderLocation(Shader, "gridArea");
+        locGridSize = Raylib.GetShaderLocation(Shader, "gridSize");
+        // Raylib's DrawMesh binds a material's second map to unit 1 and points this location at it.
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "lightGrid"); }
+        var blank = Raylib.GenImageColor(2 * LightGrid.MaxSide, LightGrid.MaxSide, new Color(255, 255, 255, 255));
+        grid = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(grid, TextureFilter.Point);
     }
 
-    /// <summary>The eye, the weather's look and the frame's lamps (at most <see cref="MaxLights"/>).</summary>
-    public void SetLamps(SceneLighting l, Vector3 eye, IReadOnlyList<LightSource> lamps)
+    /// <summary>The lamp grid's texture, for the material's second map while lamps are on.</summary>
+    public Texture2D GridTexture => grid;
+
+    /// <summary>The eye, the weather's look and the frame's lamps laid out on <paramref name="lamps"/>.</summary>
+    public void SetLamps(SceneLighting l, Vector3 eye, LightGrid lamps)
     {
         Raylib.SetShaderValue(Shader, locEye, eye, ShaderUniformDataType.Vec3);
         float level = Math.Clamp(l.LampLevel, 0f, 1f);
@@ -171,10 +199,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locWetness, Math.Clamp(l.Wetness, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locSnow, Math.Clamp(l.SnowCover, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locSky, Rgb(l.Sky.Horizon), ShaderUniformDataType.Vec3);
-        int n = level > 0f ? Math.Min(lamps.Count, MaxLights) : 0;
+        var list = lamps.Lights;
+        int n = level > 0f && lamps.Columns > 0 ? Math.Min(list.Count, MaxLights) : 0;
         for (int i = 0; i < n; i++)
         {
-            var lamp = lamps[i];
+            var lamp = list[i];
             var p = lamp.Position;
             pos[i] = new Vector4(p, MathF.Max(0.01f, lamp.Range));
             var c = Rgb(lamp.Colour) * lamp.Intensity;
@@ -184,12 +213,15 @@ internal sealed class LitShader : IDisposable
             dirCone[i] = new Vector4(d, lamp.IsSpot ? MathF.Cos(lamp.SpotAngle * MathF.PI / 180f) : -2f);
         }
         Raylib.SetShaderValue(Shader, locCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            Raylib.SetShaderValueV(Shader, locPos, pos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locCol, col, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locDirCone, dirCone, ShaderUniformDataType.Vec4, n);
-        }
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, locPos, pos, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locCol, col, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, locDirCone, dirCone, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValue(Shader, locGridArea, new Vector4(lamps.Origin.X, lamps.Origin.Y, 1f / lamps.CellSize, 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, locGridSize, new[] { lamps.Columns, lamps.Rows }, ShaderUniformDataType.IVec2);
+        // The cells in use, packed row by row: two texels (eight lamp numbers) per cell.
+        Raylib.UpdateTextureRec(grid, new Rectangle(0, 0, lamps.Columns * 2, lamps.Rows),
+            new ReadOnlySpan<byte>(lamps.Cells, 0, lamps.Columns * lamps.Rows * LightGrid.PerCell));
     }
 
     public Shader Shader { get; }
@@ -217,5 +249,9 @@ internal sealed class LitShader : IDisposable
 
     private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(grid);
+        Raylib.UnloadShader(Shader);
+    }
 }

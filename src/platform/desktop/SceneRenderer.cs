@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly RenderQueue queue = new();
     private readonly List<LightSource> lamps = new();
+    private readonly LightGrid lampGrid = new();
     private readonly Texture2D white;
     private RMaterial material;
     private RenderTexture2D target;
@@ -103,9 +104,12 @@ public sealed class SceneRenderer : IDisposable
         if (MathF.Abs(aspect - (float)width / height) > 1e-4f) SetProjection(camera, aspect);
         queue.Collect(runtime, camera, aspect, settings);
         lit.SetLighting(lighting);
-        if (lighting.LampLevel > 0f) SceneLights.Of(runtime).Pick(camera.Position, LitShader.MaxLights, lamps);
+        if (lighting.LampLevel > 0f) SceneLights.Of(runtime).Pick(camera.Position, LitShader.MaxLights, lamps, queue.Frustum);
         else lamps.Clear();
-        lit.SetLamps(lighting, camera.Position, lamps);
+        lampGrid.Build(lamps);
+        lit.SetLamps(lighting, camera.Position, lampGrid);
+        // The grid goes to unit 1 with every mesh while lamps shine; by day no mesh needs it.
+        unsafe { material.Maps[1].Texture = lamps.Count > 0 ? lit.GridTexture : default; }
         stats.Lights = lamps.Count;
 
         foreach (var (batch, chunk, world) in queue.Chunks)

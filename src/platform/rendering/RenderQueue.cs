@@ -17,6 +17,9 @@ public sealed class RenderQueue
     public int ChunksCulled { get; private set; }
     public int RenderersCulled { get; private set; }
 
+    /// <summary>The view volume of the last <see cref="Collect"/>.</summary>
+    public ViewFrustum Frustum => frustum;
+
     public void Collect(Runtime runtime, Camera camera, float aspect, RenderSettings settings)
     {
         Opaque.Clear();

@@ -5,7 +5,8 @@ namespace Zanty.Platform.Rendering;
 
 /// <summary>
 /// The lamps switched on in the running scene, a runtime service. <see cref="Pick"/> chooses the ones worth
-/// drawing this frame: priority lamps first, then the rest by how near their reach comes to the eye.
+/// drawing this frame: priority lamps first, then the rest by how near their reach comes to the eye; with a view
+/// given, lamps whose light falls wholly outside it are left out.
 /// </summary>
 public sealed class SceneLights
 {
@@ -22,7 +23,7 @@ public sealed class SceneLights
     internal void Remove(LightSource l) => lights.Remove(l);
 
     /// <summary>Fills <paramref name="into"/> with at most <paramref name="max"/> lamps for a view from <paramref name="eye"/>.</summary>
-    public void Pick(Vector3 eye, int max, List<LightSource> into)
+    public void Pick(Vector3 eye, int max, List<LightSource> into, ViewFrustum? view = null)
     {
         into.Clear();
         scratch.Clear();
@@ -32,7 +33,9 @@ public sealed class SceneLights
             // A lamp of an unloaded scene may never have said goodbye.
             if (!l.IsAttached || l.SceneObject.IsDestroyed) { lights.RemoveAt(i); continue; }
             if (!l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f) continue;
-            float key = Vector3.Distance(eye, l.Position) - l.Range;
+            var (centre, radius) = LightGrid.Reach(l);
+            if (view is { } v && !v.Intersects(new Bounds(centre - new Vector3(radius), centre + new Vector3(radius)))) continue;
+            float key = Vector3.Distance(eye, centre) - radius;
             scratch.Add((l.Priority ? float.MinValue : key, l));
         }
         scratch.Sort(static (a, b) => a.Key.CompareTo(b.Key));
