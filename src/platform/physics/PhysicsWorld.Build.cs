@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,8 +14,10 @@ public sealed partial class PhysicsWorld
 {
     // ---- building bodies -------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Live(Component c) => c.IsAttached && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object OwnerOf(PhysicsCollider c)
     {
         if (c is CharacterController or MeshCollider) return c.SceneObject;
@@ -26,6 +29,7 @@ public sealed partial class PhysicsWorld
     /// were switched on or off, resized, moved under another parent). Only the bodies those belong to, before and
     /// after, are looked at; the result is the same as building every body afresh from the live colliders would give.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
         // The collections of the last rebuild are reused: a rebuild allocates only for what it adds to the world.
@@ -118,6 +122,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's body, and the one it belongs to now, are looked at.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Affects(PhysicsCollider c)
     {
         if (c.Body is { } old && bodiesByOwner.TryGetValue(KeyOf(old), out var b) && b == old) AddKey(KeyOf(old));
@@ -126,12 +131,14 @@ public sealed partial class PhysicsWorld
 
     private static object KeyOf(PhysicsBody b) => (object?)b.Rigidbody ?? b.Owner;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddKey(object key)
     {
         if (rebuildSeen.Add(key)) rebuildKeys.Add(key);
     }
 
     /// <summary>Every collider on the object and below it, switched off or not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollidersBelow(SceneObject root)
     {
         var stack = walkStack;
@@ -148,6 +155,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The live colliders a body of this owner carries, in their creation order; null when it has no body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<PhysicsCollider>? WantedFor(object key)
     {
         List<PhysicsCollider>? list = null;
@@ -171,6 +179,7 @@ public sealed partial class PhysicsWorld
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWanted(SceneObject o, object key, ref List<PhysicsCollider>? list)
     {
         var comps = o.Components;
@@ -213,6 +222,7 @@ public sealed partial class PhysicsWorld
 
     private List<PhysicsCollider> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<PhysicsCollider>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SameColliders(PhysicsBody b, List<PhysicsCollider> list)
     {
         if (b.Colliders.Count != list.Count || b.ColliderVersions.Count != list.Count) return false;
@@ -221,6 +231,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CreateBody(object key, List<PhysicsCollider> list)
     {
         var rb = key as Rigidbody;
@@ -261,6 +272,7 @@ public sealed partial class PhysicsWorld
         SpareNearLists.Push(near);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
     {
         var jb = b.Body;
@@ -301,6 +313,8 @@ public sealed partial class PhysicsWorld
             c.Body = b;
             if (c is CharacterController) b.IsWalker = true;
         }
+        // A static body is made static before its shapes go into the world's tree.
+        if (b.IsStatic) jb.MotionType = MotionType.Static;
         if (b.Shapes.Count > 0) jb.AddShapes(b.Shapes, MassInertiaUpdateMode.Preserve);
 
         if (b.Rigidbody != null || b.IsWalker) SetMass(b);
@@ -315,6 +329,7 @@ public sealed partial class PhysicsWorld
     /// A static body is looked at in a step only after its owner moved, which its transform tells; the moving bodies
     /// are looked at every step.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Watch(PhysicsBody b, bool watch)
     {
         var t = b.Owner.Transform;
@@ -330,6 +345,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForgetTriggers(PhysicsBody b)
     {
         for (int i = triggerShapes.Count - 1; i >= 0; i--)
@@ -356,6 +372,7 @@ public sealed partial class PhysicsWorld
 
     private static JMatrix ToMatrix(in JSymmetricMatrix m) => new(m.M11, m.M12, m.M13, m.M12, m.M22, m.M23, m.M13, m.M23, m.M33);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RemoveBody(PhysicsBody b)
     {
         if (b.IsStatic) StaticEpoch++;
