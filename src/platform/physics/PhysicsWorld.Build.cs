@@ -50,7 +50,11 @@ public sealed partial class PhysicsWorld
         touched.Clear();
         touchedSet.Clear();
         dirty = false;
-        if (keys.Count == 0) return;
+        if (keys.Count == 0)
+        {
+            if (reserved.Count > 0) DropReserved();
+            return;
+        }
 
         // As a build from scratch would go: bodies no longer wanted leave, the last first; then the rigid bodies in their
         // order, then the other owners in the order of their first collider, are made or filled.
@@ -86,6 +90,7 @@ public sealed partial class PhysicsWorld
             }
         }
         // Bodies added since the last rebuild have the newest ids, so the list is usually in order already.
+        if (reserved.Count > 0) DropReserved();
         if (!InIdOrder(bodies)) bodies.Sort(ById);
         if (movingChanged)
         {
@@ -113,6 +118,52 @@ public sealed partial class PhysicsWorld
         keys.Clear();
         seen.Clear();
     }
+
+    /// <summary>
+    /// Takes a Jitter2 body, ahead of the next rebuild, for every owner that will need a new one, in the order that
+    /// rebuild will make them: a scene's first physics step then only fills them. Nothing else is made ahead: the
+    /// shapes, which the solver orders its contacts by, are made in that step as before, so the world steps exactly
+    /// as it would have; the bodies have no shapes until then, so no ray, sweep or trigger meets them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReserveBodies()
+    {
+        var keys = rebuildKeys;
+        var fill = rebuildFill;
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var comp = touched[i];
+            if (comp is PhysicsCollider c) Affects(c);
+            else if (comp is Rigidbody r) AddKey(r);
+        }
+        foreach (var key in keys)
+        {
+            if (bodiesByOwner.ContainsKey(key) || reserved.ContainsKey(key)) continue;
+            var list = WantedFor(key);
+            if (list != null) fill.Add((key, list));
+        }
+        if (fill.Count > 1) fill.Sort(BuildOrder);
+        foreach (var (key, list) in fill)
+        {
+            var jb = world.CreateRigidBody();
+            contacts.Watch(jb);
+            reserved[key] = jb;
+            list.Clear();
+            spareLists.Push(list);
+        }
+        fill.Clear();
+        keys.Clear();
+        rebuildSeen.Clear();
+    }
+
+    /// <summary>Bodies taken ahead that no owner needed after all (it went or changed before the step) leave the world.</summary>
+    private void DropReserved()
+    {
+        foreach (var jb in reserved.Values) world.Remove(jb);
+        reserved.Clear();
+    }
+
+    private readonly Dictionary<object, RigidBody> reserved = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A change to note: the body of this component is brought in line at the next rebuild.</summary>
     internal void Touch(Component c)
@@ -236,14 +287,17 @@ public sealed partial class PhysicsWorld
     {
         var rb = key as Rigidbody;
         var owner = rb?.SceneObject ?? (SceneObject)key;
-        var jb = world.CreateRigidBody();
+        if (!reserved.Remove(key, out var jb))
+        {
+            jb = world.CreateRigidBody();
+            contacts.Watch(jb);
+        }
         var b = new PhysicsBody(rb?.Id ?? list[0].Id, owner, rb, jb);
         jb.Tag = b;
         jb.Position = owner.Transform.Position.ToJ();
         jb.Orientation = owner.Transform.Rotation.ToJ();
         jb.Damping = (0f, 0f);
         b.SeenVersion = owner.Transform.Version;
-        contacts.Watch(jb);
         bodies.Add(b);
         bodiesByOwner[key] = b;
         FillBody(b, list);
