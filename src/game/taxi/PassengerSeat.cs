@@ -108,6 +108,7 @@ public sealed class PassengerSeat : Behaviour
     {
         var box = cabin.Local;
         var rig = GetComponent<CharacterRig>();
+        rig?.PoseNow();
         float hips = rig?.Hips?.LocalPosition.Y ?? 0.95f;
         float height = hips / 0.95f;
         // Her own shape, in her own frame at full size: the top of the head (or hat) and the widest part.

@@ -17,8 +17,8 @@ public sealed class RawInput
     public readonly bool[] Pointer = new bool[PointerButtons];
     public readonly PadState[] Pads = [new(), new(), new(), new()];
 
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public Vector2 PointerPosition;
+    /// <summary>Pointer position in window pixels, origin top left; off the window until a pointer is seen.</summary>
+    public Vector2 PointerPosition = new(-1f, -1f);
     /// <summary>False while the window has not yet been told where the pointer is: until then the position reads
     /// (0, 0), and its jump to the real place is no move. Scripted input always knows.</summary>
     public bool PointerKnown = true;

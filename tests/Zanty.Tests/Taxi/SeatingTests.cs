@@ -22,6 +22,8 @@ public sealed class SeatingTests
     public void Seated_passengers_fit_inside_the_cabin_and_leave_by_the_door(int vehicle)
     {
         using var w = new SoundWorld(vehicle: vehicle);
+        // Her limbs as the window draws them (a headless run poses them only for the seat).
+        w.Host.Runtime.App.SceneDrawn = true;
         var m = w.Manager;
         var car = m.Player!;
         var look = VehiclePrefabs.Looks[vehicle];
