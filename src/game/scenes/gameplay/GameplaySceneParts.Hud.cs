@@ -98,7 +98,7 @@ public static partial class GameplaySceneParts
         m.Phonebtn = Hidden(phone.SceneObject);
 
         // The skip button ends the cut scene that opens the level; play hides it.
-        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (Bksp)", "Cancel", new Rgba(70, 80, 96));
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(184, 60), "SKIP (Bksp)", "Cancel", new Rgba(70, 80, 96));
         skip.OnClick.Add(manager, nameof(CutSceneSkip.SkipNow));
         m.SkipButton = skip.SceneObject;
 
