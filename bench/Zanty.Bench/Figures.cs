@@ -135,7 +135,22 @@ internal static class Figures
         host.Runtime.StartEmptyScene("city", s => PhysicsBench.Build(s, cratesAwake: false));
         var bare = new BareJitterCity(cratesAwake: false);
         float dt = host.Time.FixedStep;
-        for (int i = 0; i < 300; i++) { host.Runtime.Frame(dt); bare.Step(dt); }
+        const int steps = 200;
+        double Ours() { long t = Stopwatch.GetTimestamp(); for (int i = 0; i < steps; i++) host.Runtime.Frame(dt); return Stopwatch.GetElapsedTime(t).TotalMilliseconds / steps; }
+        double Theirs() { long t = Stopwatch.GetTimestamp(); for (int i = 0; i < steps; i++) bare.Step(dt); return Stopwatch.GetElapsedTime(t).TotalMilliseconds / steps; }
+
+        // Both sides are warmed alike, in alternating rounds, until the runtime has compiled each to its final code:
+        // a step falls to a fifth of its first rounds' time over a second or two, at different rounds on each side.
+        // Warm means the median of each side's last five rounds is within 3 % of the five before (20 to 100 rounds).
+        var warmOurs = new List<double>();
+        var warmTheirs = new List<double>();
+        for (int round = 0; round < 100; round++)
+        {
+            warmOurs.Add(Ours());
+            warmTheirs.Add(Theirs());
+            if (round >= 19 && Settled(warmOurs) && Settled(warmTheirs)) break;
+        }
+
         var ours = new List<double>(64);
         var theirs = new List<double>(64);
         long bytes = 0;
@@ -143,18 +158,21 @@ internal static class Figures
         for (int round = 0; round < 15; round++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t = Stopwatch.GetTimestamp();
-            for (int i = 0; i < 200; i++) host.Runtime.Frame(dt);
-            ours.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 200);
+            ours.Add(Ours());
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-            t = Stopwatch.GetTimestamp();
-            for (int i = 0; i < 200; i++) bare.Step(dt);
-            theirs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 200);
+            theirs.Add(Theirs());
         }
         double o = Median(ours), th = Median(theirs);
         int zoneEntries = host.Runtime.FindComponents<PhysicsBench.ZoneCounter>().Sum(z => z.Enters);
         Report($"physics bench step / bare Jitter2 ({o:0.000} / {th:0.000} ms; entries {zoneEntries} / {bare.Enters})", o / th, "x", 1.3);
-        Report("physics bench step allocation", bytes / (15.0 * 200), "B", 0);
+        Report("physics bench step allocation", bytes / (15.0 * steps), "B", 0);
+    }
+
+    private static bool Settled(List<double> rounds)
+    {
+        int n = rounds.Count;
+        double last = Median(rounds.GetRange(n - 5, 5)), before = Median(rounds.GetRange(n - 10, 5));
+        return Math.Abs(last - before) <= 0.03 * before;
     }
 
     private sealed class Spinner : Behaviour

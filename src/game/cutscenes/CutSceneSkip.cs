@@ -8,7 +8,8 @@ namespace Zanty.Game.Cutscenes;
 /// <summary>
 /// Lets the player hurry or end the cut scene that is playing. Enter, Space or the pad's A move it on a beat:
 /// a typing line completes at once, a ringing phone is answered, and otherwise the scene ends by running its
-/// hand-back now. The skip button (<see cref="SkipNow"/>) ends it at once whatever it is showing. While the
+/// hand-back now. The skip button (<see cref="SkipNow"/>) ends it at once whatever it is showing, and so does
+/// Backspace during the road scene, which hides that button. While the
 /// game stands paused the keys belong to the pause panel.
 /// </summary>
 public sealed class CutSceneSkip : Behaviour
@@ -25,6 +26,9 @@ public sealed class CutSceneSkip : Behaviour
         var input = RuntimeOrThrow.GetService<InputState>();
         if (input == null || Time.TimeScale == 0f) return;
         if (input.WasPressed("Submit") || input.GetKeyDown(Key.Space)) MoveOn();
+        // The road scene hides the HUD with its skip button, so here Backspace (the pad's B) ends it as that button
+        // ends the others, and the scene's own hint says so.
+        else if (input.WasPressed("Cancel") && Playing(out _, out var road) != null && road != null) road.Skip();
     }
 
     /// <summary>One press of the player: the next beat of the scene playing, or its end.</summary>

@@ -61,10 +61,11 @@ public sealed class MenuNavigator : Behaviour
 
         if (input != null && scope != null)
         {
-            // The first position seen is where the pointer rests, not a move.
+            // The first position seen is where the pointer rests, not a move; so is the place the window first
+            // reports for a pointer that was already over it.
             var pointer = input.PointerPosition;
             if ((lastPointer is { } seen && seen != pointer) || input.GetPointerButtonDown(0)) KeyboardMode = false;
-            lastPointer = pointer;
+            lastPointer = input.Current.PointerKnown ? pointer : null;
             if (!KeyboardMode && ui?.Hovered is { } hovered && candidates.Contains(hovered)) Focused = hovered;
             if (Direction(input) is { } dir)
             {

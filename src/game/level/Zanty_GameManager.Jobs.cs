@@ -24,6 +24,8 @@ public sealed partial class Zanty_GameManager
             Descriptiontext!.Text = job.PickText;
             if (CallJobText != null) CallJobText.Text = job.PickText;
             job.Passenger.SetActive(true);
+            // Until START the clock stands at the time the job gives, rather than an empty box.
+            if (!TimeCount) ShowTime(job.Clock);
         }
         SkipButton!.SetActive(false);
         StartRoutine(LevelDescription());

@@ -21,7 +21,7 @@ public sealed class PassengerSeat : Behaviour
     public float WalkSpeed = 1.3f;
     public float WalkAwayTime = 6f;
 
-    private Transform? seat;
+    private Transform? seat, boarding;
     private Vector3 seatedAt;
     private float seatedScale = 1f;
     private Vector3 walkDirection;
@@ -45,8 +45,39 @@ public sealed class PassengerSeat : Behaviour
             return;
         }
         if (seat != null) GetOut(seat);
-        if (walkLeft > 0f) Walk();
+        if (walkLeft > 0f) { Walk(); return; }
+        // Sat down at the door, she gets in at once: the hand-over seats her only a moment later, and until then
+        // she would sit in the air beside the car with her head through its roof.
+        if (Boarding() is { } sitPoint && Cabin(sitPoint) is { } doorOf)
+        {
+            if (boarding != sitPoint)
+            {
+                Fit(sitPoint, doorOf);
+                boarding = sitPoint;
+                GetComponent<NavAgent>()?.ResetPath();
+            }
+            Transform.Position = Vector3.Transform(seatedAt, sitPoint.LocalToWorld);
+            Transform.Rotation = sitPoint.Rotation;
+            Transform.LocalScale = new Vector3(seatedScale);
+        }
+        else if (boarding != null)
+        {
+            boarding = null;
+            Transform.LocalScale = Vector3.One;
+        }
     }
+
+    /// <summary>The seat point of the taxi she has just sat down beside (or is getting in), or null.</summary>
+    private Transform? Boarding()
+    {
+        if (GetComponent<Animator>() is not { } anim || !anim.GetBool("SitCar")) return null;
+        if (GetComponent<PassangerController>() is not { target: { } sitPoint }) return null;
+        if (boarding == sitPoint) return sitPoint;
+        return Vector3.Distance(sitPoint.Position, Transform.Position) < BoardingReach ? sitPoint : null;
+    }
+
+    /// <summary>How near the seat point (metres) a passenger who sits down is taken to be at the door.</summary>
+    public const float BoardingReach = 1.5f;
 
     private static CabinSpace? Cabin(Transform sitPoint) => sitPoint.Parent?.SceneObject.GetComponentInChildren<CabinSpace>(includeInactive: true);
 
@@ -62,8 +93,22 @@ public sealed class PassengerSeat : Behaviour
             walker.canvas?.SetActive(false);
             GetComponent<Animator>()?.SetBool("SitCar", true);
         }
+        // Already in her seat since she sat down at the door: she stays just as she is.
+        if (boarding == sitPoint)
+        {
+            boarding = null;
+            return;
+        }
+        boarding = null;
+        Fit(sitPoint, cabin);
+    }
+
+    /// <summary>Where on the rear seat she sits (relative to the seat point) and at what scale.</summary>
+    private void Fit(Transform sitPoint, CabinSpace cabin)
+    {
         var box = cabin.Local;
         var rig = GetComponent<CharacterRig>();
+        rig?.PoseNow();
         float hips = rig?.Hips?.LocalPosition.Y ?? 0.95f;
         float height = hips / 0.95f;
         // Her own shape, in her own frame at full size: the top of the head (or hat) and the widest part.
@@ -81,7 +126,9 @@ public sealed class PassengerSeat : Behaviour
         k = MathF.Max(0.2f, k);
 
         var sitLocal = sitPoint.LocalPosition;
-        float x = Math.Clamp(sitLocal.X, box.Min.X + halfWidth * k + 0.01f, MathF.Max(box.Min.X + halfWidth * k + 0.01f, box.Max.X - halfWidth * k - 0.01f));
+        // Across the seat she sits where the car's seat is; the seat point itself lies outside by the door.
+        float across = sitPoint.Parent?.SceneObject.FindDescendant("SeatPoint")?.Transform.LocalPosition.X ?? sitLocal.X;
+        float x = Math.Clamp(across, box.Min.X + halfWidth * k + 0.01f, MathF.Max(box.Min.X + halfWidth * k + 0.01f, box.Max.X - halfWidth * k - 0.01f));
         var hipsInCar = new Vector3(x, box.Min.Y + below * k + 0.015f, box.Max.Z - behind * k - 0.015f);
         var rootInCar = hipsInCar - new Vector3(0, hips * k, 0);
         seatedAt = rootInCar - sitLocal;

@@ -27,6 +27,7 @@ public sealed class AiCarLookout : Behaviour
     /// <summary>Free distance ahead of the bumper found by the last look (∞ when clear).</summary>
     public float Gap { get; private set; } = float.PositiveInfinity;
 
+    private readonly List<StreetSignal> nearSignals = new();
     private SceneObject? player;
     private float capped = float.MaxValue;
 
@@ -53,6 +54,8 @@ public sealed class AiCarLookout : Behaviour
         var from = pos;
         var taxi = player?.Transform.Position;
         int n = route!.Points.Count;
+        // Every stretch lies within the reach of the car: only the junctions that near can hold it.
+        street?.SignalsNear(pos, reach + 1f, nearSignals);
         for (int seg = 0; seg < 4 && travelled < reach; seg++)
         {
             var to = route.Points[(route.TargetIndex + seg) % n];
@@ -86,7 +89,7 @@ public sealed class AiCarLookout : Behaviour
                     best = MathF.Min(best, travelled + along - car.FrontOffset - FrontOffset);
                 }
             if (street != null)
-                best = MathF.Min(best, street.LightsGap(from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap));
+                best = MathF.Min(best, StreetUsers.LightsGap(nearSignals, from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap));
             travelled += span;
             from = to;
         }

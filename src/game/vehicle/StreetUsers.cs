@@ -25,11 +25,21 @@ public sealed class StreetUsers
     /// bumper just short of the box and <paramref name="stopGap"/> more. float.MaxValue when nothing holds it.
     /// </summary>
     public float LightsGap(Vector3 from, Vector3 dir, float span, float travelled, float frontOffset, float speed,
-        float comfortBrake, float maxBrake, float stopGap)
+        float comfortBrake, float maxBrake, float stopGap) =>
+        LightsGap(Signals, from, dir, span, travelled, frontOffset, speed, comfortBrake, maxBrake, stopGap);
+
+    /// <summary>
+    /// <see cref="LightsGap(Vector3, Vector3, float, float, float, float, float, float, float)"/> over
+    /// <paramref name="signals"/> only: a car looking along several stretches first picks the junctions in its reach
+    /// with <see cref="SignalsNear"/>.
+    /// </summary>
+    public static float LightsGap(List<StreetSignal> signals, Vector3 from, Vector3 dir, float span, float travelled, float frontOffset,
+        float speed, float comfortBrake, float maxBrake, float stopGap)
     {
         float best = float.MaxValue;
-        foreach (var signal in Signals)
+        for (int i = 0; i < signals.Count; i++)
         {
+            var signal = signals[i];
             float entry = signal.Entry(from, dir, span);
             if (entry < 0f) continue;
             var light = signal.For(dir);
@@ -41,6 +51,23 @@ public sealed class StreetUsers
             best = MathF.Min(best, line + stopGap);
         }
         return best;
+    }
+
+    /// <summary>
+    /// Puts into <paramref name="into"/> (cleared first), in list order, the junctions whose box comes within
+    /// <paramref name="radius"/> of <paramref name="p"/> in x, z: all a look no longer than that can meet.
+    /// </summary>
+    public void SignalsNear(Vector3 p, float radius, List<StreetSignal> into)
+    {
+        into.Clear();
+        float r2 = radius * radius;
+        for (int i = 0; i < Signals.Count; i++)
+        {
+            var s = Signals[i];
+            float dx = MathF.Max(0f, MathF.Max(s.Min.X - p.X, p.X - s.Max.X));
+            float dz = MathF.Max(0f, MathF.Max(s.Min.Z - p.Z, p.Z - s.Max.Z));
+            if (dx * dx + dz * dz <= r2) into.Add(s);
+        }
     }
 
     /// <summary>Crossings: convex polygons on the road (x, z; y ignored), wound either way.</summary>

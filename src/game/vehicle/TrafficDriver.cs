@@ -37,6 +37,8 @@ public sealed class TrafficDriver : Behaviour
     /// </summary>
     public float TrafficPatience = 4f;
 
+    private readonly List<Vector3> nearWalkers = new();
+    private readonly List<StreetSignal> nearSignals = new();
     private Rigidbody? body;
     private float speed;
     private float blockedByTraffic;
@@ -111,6 +113,20 @@ public sealed class TrafficDriver : Behaviour
         var from = pos;
         float travelled = 0;
         int next = mover!.TargetIndex;
+        // Every stretch lies within the reach of the car, so only the walkers and junctions that near can count.
+        nearWalkers.Clear();
+        if (street != null)
+        {
+            float near = reach + HalfWidth + 1.7f;
+            foreach (var w in street.Walkers)
+            {
+                if (w == null || !w.SceneObject.ActiveInHierarchy) continue;
+                var at = w.Position;
+                float dx = at.X - pos.X, dz = at.Z - pos.Z;
+                if (dx * dx + dz * dz <= near * near) nearWalkers.Add(at);
+            }
+            street.SignalsNear(pos, reach + 1f, nearSignals);
+        }
         // Nothing found further along can be nearer than this below the distance already travelled.
         float nearestAhead = -FrontOffset + MathF.Min(0f, StopGap - 0.5f);
         for (int seg = 0; seg < 4 && travelled < reach && mover.PointCount > 0; seg++)
@@ -140,10 +156,9 @@ public sealed class TrafficDriver : Behaviour
             }
             if (street != null)
             {
-                foreach (var w in street.Walkers)
+                foreach (var w in nearWalkers)
                 {
-                    if (w == null || !w.SceneObject.ActiveInHierarchy) continue;
-                    var rel = w.Position - from;
+                    var rel = w - from;
                     rel.Y = 0;
                     float along = Vector3.Dot(rel, dir);
                     if (along < 0 || along > span) continue;
@@ -154,7 +169,7 @@ public sealed class TrafficDriver : Behaviour
             }
             if (street != null)
             {
-                float g = street.LightsGap(from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap);
+                float g = StreetUsers.LightsGap(nearSignals, from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap);
                 if (g < best) { best = g; trafficAhead = null; }
             }
             travelled += span;

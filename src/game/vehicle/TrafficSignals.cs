@@ -15,7 +15,7 @@ public sealed class TrafficSignals : Behaviour
 
     private static readonly Rgba LitRed = new(255, 60, 45), LitAmber = new(255, 180, 40), LitGreen = new(70, 235, 110);
 
-    private readonly List<(StreetSignal Signal, float Offset, List<Lamp> Lamps)> junctions = new();
+    private readonly List<Junction> junctions = new();
     private float clock;
 
     public float Cycle => 2 * (GreenTime + AmberTime + AllRedTime);
@@ -30,11 +30,21 @@ public sealed class TrafficSignals : Behaviour
         public SignalLight Shown = (SignalLight)(-1);
     }
 
+    /// <summary>A junction, its place in the cycle, its lamp faces and what they were last set to show.</summary>
+    private sealed class Junction(StreetSignal signal, float offset, List<Lamp> lamps)
+    {
+        public readonly StreetSignal Signal = signal;
+        public readonly float Offset = offset;
+        public readonly List<Lamp> Lamps = lamps;
+        public SignalLight LitX = (SignalLight)(-1), LitZ = (SignalLight)(-1);
+    }
+
     /// <summary>Adds a junction; its phase starts <paramref name="offset"/> seconds into the cycle.</summary>
     public void Add(StreetSignal signal, float offset, List<Lamp> lamps)
     {
-        junctions.Add((signal, offset, lamps));
-        Apply(signal, offset, lamps);
+        var j = new Junction(signal, offset, lamps);
+        junctions.Add(j);
+        Apply(j, offset);
     }
 
     /// <summary>The lit lens for a lamp face, a child of this object.</summary>
@@ -51,12 +61,13 @@ public sealed class TrafficSignals : Behaviour
     protected override void OnPhysicsStep()
     {
         clock += Time.FixedDeltaTime;
-        foreach (var (signal, offset, lamps) in junctions) Apply(signal, clock + offset, lamps);
+        for (int i = 0; i < junctions.Count; i++) Apply(junctions[i], clock + junctions[i].Offset);
     }
 
     /// <summary>What the junction shows <paramref name="t"/> seconds into its cycle.</summary>
-    private void Apply(StreetSignal signal, float t, List<Lamp> lamps)
+    private void Apply(Junction j, float t)
     {
+        var signal = j.Signal;
         float half = GreenTime + AmberTime + AllRedTime;
         float u = t % Cycle;
         if (u < 0) u += Cycle;
@@ -65,7 +76,11 @@ public sealed class TrafficSignals : Behaviour
         var moving = inTurn < GreenTime ? SignalLight.Green : inTurn < GreenTime + AmberTime ? SignalLight.Amber : SignalLight.Red;
         signal.AlongX = xTurn ? moving : SignalLight.Red;
         signal.AlongZ = xTurn ? SignalLight.Red : moving;
-        foreach (var lamp in lamps)
+        // The lamps change only when the phase does, a few times a cycle.
+        if (j.LitX == signal.AlongX && j.LitZ == signal.AlongZ) return;
+        j.LitX = signal.AlongX;
+        j.LitZ = signal.AlongZ;
+        foreach (var lamp in j.Lamps)
         {
             var shown = lamp.AlongX ? signal.AlongX : signal.AlongZ;
             if (shown == lamp.Shown) continue;

@@ -17,7 +17,8 @@ namespace Zanty.Platform.Animation;
 /// </list>
 /// The rig expects each part's rest pose with its limbs hanging down (-Y) from their joints, its forward
 /// along -Z and its right along +X; positive pitch swings a limb forward. Missing parts are skipped.
-/// A disabled animator or rig leaves the last pose in place.
+/// A disabled animator or rig leaves the last pose in place. While nothing draws the scene the parts are posed
+/// only when asked for (<see cref="PoseNow"/>), in the pose the window would show at that moment.
 /// </summary>
 public sealed class CharacterRig : Behaviour
 {
@@ -49,6 +50,7 @@ public sealed class CharacterRig : Behaviour
     private Vector3 hipsRest;
     private bool restCaptured;
     private float walkPhase, clock;
+    private bool pending, pendingMirror;
 
     public float GetWeight(CharacterPose pose) => weights[(int)pose];
 
@@ -94,7 +96,21 @@ public sealed class CharacterRig : Behaviour
 
         float rate = StepsPerSecond * 0.5f * MathF.Max(1f, FullStrideAt > 0 ? vertical / FullStrideAt : 1f);
         if (stride > 0f) walkPhase += dt * rate * MathF.Tau;
-        Apply(mirror);
+        pendingMirror = mirror;
+        pending = true;
+        // Nothing draws the limbs of a headless run: they are posed when game code asks (PoseNow), as they stand now.
+        if (Runtime?.App.SceneDrawn ?? true) PoseNow();
+    }
+
+    /// <summary>
+    /// Puts the parts in the pose of the rig's last frame, if they are not in it yet: a headless run leaves them
+    /// until something reads them. Whatever reads a character's limbs or meshes calls this first.
+    /// </summary>
+    public void PoseNow()
+    {
+        if (!pending) return;
+        pending = false;
+        Apply(pendingMirror);
     }
 
     private void Blend(CharacterPose pose, float target, float dt)

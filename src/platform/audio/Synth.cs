@@ -18,7 +18,7 @@ public static class Synth
     public const int MusicBeats = 16;
 
     public static readonly string[] EffectNames =
-        ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Impact", "Scrape", "Squeal", "Hover", "PickUp", "DropOff"];
+        ["Ring", "PassengerCall", "Door", "Coin", "Horn", "EngineLoop", "Click", "Success", "Fail", "Impact", "Scrape", "Squeal", "Hover", "PickUp", "DropOff", "Chatter"];
 
     /// <summary>The effects that loop while they sound (they end mid-wave, joined to their own start).</summary>
     public static readonly string[] LoopNames = ["EngineLoop", "Squeal"];
@@ -43,6 +43,7 @@ public static class Synth
         _ when name.StartsWith("Track", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var t) && t is >= 0 and < MusicTrackCount => MusicTrack(t),
         "Ring" => RingTone(),
         "PassengerCall" => PassengerCall(),
+        "Chatter" => Chatter(),
         "Door" => Door(),
         "Coin" => Coin(),
         "Horn" => Horn(),
@@ -79,6 +80,26 @@ public static class Synth
         Render(b, 0.44f, 0.06f, (t, _) => rng.Next() * 0.35f * Env(t, 0.06f, 0.01f, 0.02f)); // "x"
         Voice(b, 0.50f, 0.26f, 350f, 260f, vowel: 300f, vowel2: 2600f);   // "i"
         return Finish("PassengerCall", b, EffectPeak);
+    }
+
+    /// <summary>
+    /// Someone talking on the phone, words not made out: eight short syllables of changing pitch and vowel with
+    /// little gaps, 1.8 s, silent at both ends so it loops under a line as long as it types.
+    /// </summary>
+    public static AudioClip Chatter()
+    {
+        var b = Buffer(1.8f);
+        var rng = new Noise(11);
+        float at = 0.03f;
+        for (int i = 0; i < 8; i++)
+        {
+            float length = 0.09f + 0.06f * (0.5f + 0.5f * rng.Next());
+            float f0 = 190f + 40f * rng.Next(), f1 = f0 + 50f * rng.Next();
+            float vowel = 550f + 250f * rng.Next(), vowel2 = 1700f + 600f * rng.Next();
+            Voice(b, at, length, f0, f1, vowel, vowel2);
+            at += length + (i == 3 ? 0.22f : 0.05f);
+        }
+        return Finish("Chatter", b, EffectPeak);
     }
 
     /// <summary>A car door shutting: a low thud with a short rattle.</summary>

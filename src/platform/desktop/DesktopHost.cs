@@ -120,6 +120,7 @@ public sealed class DesktopHost
             // The first scene reads the size the game is shown at while it is built, before the loop's first frame.
             runtime.App.ScreenWidth = Raylib.GetRenderWidth();
             runtime.App.ScreenHeight = Raylib.GetRenderHeight();
+            runtime.App.SceneDrawn = true;
             if (firstScene == null)
             {
                 long built = System.Diagnostics.Stopwatch.GetTimestamp();

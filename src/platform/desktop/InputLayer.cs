@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Input;
@@ -35,7 +36,7 @@ public sealed class InputLayer : IDesktopLayer
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private QuickClicks? quickClicks;
-    private bool quickClicksTried;
+    private bool quickClicksTried, pointerSeen;
     private readonly bool[] wasDown = new bool[3], pending = new bool[3];
 
     public void BeforeFrame(Runtime runtime, int windowWidth, int windowHeight)
@@ -48,6 +49,9 @@ public sealed class InputLayer : IDesktopLayer
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (KeyOf.TryGetValue(code, out var tapped) && !next[tapped]) input.Tap(tapped);
         next.PointerPosition = GetMousePosition();
+        // The window learns where the pointer is when it first enters (or moves over) it.
+        pointerSeen |= IsCursorOnScreen() || next.PointerPosition != Vector2.Zero;
+        next.PointerKnown = pointerSeen;
         SamplePointerButtons(input, windowWidth, windowHeight);
         next.Wheel = GetMouseWheelMove();
         for (int i = 0; i < RawInput.PadSlots; i++) SamplePad(i, next.Pads[i]);

@@ -186,28 +186,55 @@ public class VehicleController : Behaviour
         WheelsOnGround = grounded;
 
         // All four wheels work from the same state, then push together; applied one by one, the first wheel's impulse
-        // would change the slip the next one sees and the car would pull to one side.
+        // would change the slip the next one sees and the car would pull to one side. The pushes are summed into a
+        // change of velocity and one turn about the centre of mass, given with a single impulse: each impulse given to
+        // the world files the body afresh among its neighbours, which on a street of buildings costs more than the rest
+        // of the car's step.
+        var linear = Vector3.Zero;
+        var angular = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
             ref var w = ref wheels[i];
             if (!w.Grounded) continue;
-            body.ApplyImpulse(w.Spring, w.Point);
-            body.ApplyImpulse(w.Tyre, w.At);
+            linear += w.Spring + w.Tyre;
+            angular += Vector3.Cross(w.Point - pos, w.Spring) + Vector3.Cross(w.At - pos, w.Tyre);
             w.Ground?.ApplyImpulse(-w.Spring, w.Point);
             w.Ground?.ApplyImpulse(-w.Tyre, w.Point);
         }
 
         var drag = -h.AirDrag * v * v.Length();
-        body.ApplyImpulse(drag * dt);
+        linear += drag * dt;
+        var vNow = body.Velocity + linear / body.Mass;
 
         // The world damps the body by its drag after this step: v' = v (1 - d). Give back what the car should not
         // feel, so it ends at v (1 - d × share).
         float d = Math.Clamp(body.Drag * dt, 0, 0.95f);
         if (d > 0 && h.BodyDragShare < 1)
+            vNow += vNow * (h.Mass * d * (1 - MathF.Max(0, h.BodyDragShare)) / (1 - d)) / body.Mass;
+        ApplyPush(body, pos, vNow, angular);
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="body"/> moving at <paramref name="velocity"/> with the angular impulse
+    /// <paramref name="angular"/> (about its centre of mass at <paramref name="centre"/>) given: one impulse a metre
+    /// off the centre, across the turn's axis, whose own push is taken off the velocity beforehand.
+    /// </summary>
+    private static void ApplyPush(Rigidbody body, Vector3 centre, Vector3 velocity, Vector3 angular)
+    {
+        float size = angular.Length();
+        if (size < 1e-9f)
         {
-            var vNow = body.Velocity;
-            body.ApplyImpulse(vNow * (h.Mass * d * (1 - MathF.Max(0, h.BodyDragShare)) / (1 - d)));
+            body.Velocity = velocity;
+            return;
         }
+        var axis = angular / size;
+        // Any unit arm across the axis will do; take it from the world axis least in line with it.
+        var across = MathF.Abs(axis.X) < 0.6f ? Vector3.UnitX : MathF.Abs(axis.Y) < 0.6f ? Vector3.UnitY : Vector3.UnitZ;
+        var arm = Vector3.Normalize(across - axis * Vector3.Dot(across, axis));
+        // arm × (angular × arm) = angular, as the arm is a unit vector across it.
+        var push = Vector3.Cross(angular, arm);
+        body.Velocity = velocity - push / body.Mass;
+        body.ApplyImpulse(push, centre + arm);
     }
 
     /// <summary>

@@ -17,6 +17,12 @@ public sealed class AppServices
     public int ScreenHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// Whether the scene is drawn: the desktop host sets it before its first frame. Headless runs draw nothing, so
+    /// what only the picture reads (a character's limbs between the moments game code looks at them) may wait.
+    /// </summary>
+    public bool SceneDrawn { get; set; }
+
     /// <summary>Whether the window has the input focus; the desktop host sets it every frame, headless runs keep true.</summary>
     public bool HasFocus { get; set; } = true;
 

@@ -9,6 +9,9 @@ public interface IRuntimeSystem
     void OnComponentAdded(Component component) { }
     void OnComponentRemoved(Component component) { }
 
+    /// <summary>An object of the live scene was moved under another parent (its subtree went with it).</summary>
+    void OnObjectReparented(SceneObject obj) { }
+
     /// <summary>Runs once per physics step, after the behaviours' physics handlers: step the world and deliver contacts.</summary>
     void OnPhysicsStep(float fixedStep) { }
 

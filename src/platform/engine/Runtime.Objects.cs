@@ -157,6 +157,11 @@ public sealed partial class Runtime
         for (int si = 0; si < systems.Count; si++) systems[si].OnComponentAdded(c);
     }
 
+    internal void OnObjectReparented(SceneObject o)
+    {
+        for (int si = 0; si < systems.Count; si++) systems[si].OnObjectReparented(o);
+    }
+
     internal void OnObjectActivated(SceneObject o)
     {
         using var components = new Snapshot<Component>(o.Components);

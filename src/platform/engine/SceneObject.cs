@@ -207,6 +207,7 @@ public sealed class SceneObject
         else if (Parent == null) scene?.AddRoot(this);
         else scene?.RemoveRoot(this);
         RefreshActive();
+        Runtime?.OnObjectReparented(this);
     }
 
     /// <summary>Recomputes the effective active state of this subtree and raises enable and disable events where it changed.</summary>

@@ -17,8 +17,11 @@ public sealed class RawInput
     public readonly bool[] Pointer = new bool[PointerButtons];
     public readonly PadState[] Pads = [new(), new(), new(), new()];
 
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public Vector2 PointerPosition;
+    /// <summary>Pointer position in window pixels, origin top left; off the window until a pointer is seen.</summary>
+    public Vector2 PointerPosition = new(-1f, -1f);
+    /// <summary>False while the window has not yet been told where the pointer is: until then the position reads
+    /// (0, 0), and its jump to the real place is no move. Scripted input always knows.</summary>
+    public bool PointerKnown = true;
     public float Wheel;
 
     public bool this[Key k] { get => Keys[(int)k]; set => Keys[(int)k] = value; }
@@ -29,6 +32,7 @@ public sealed class RawInput
         Array.Copy(o.Pointer, Pointer, PointerButtons);
         for (int i = 0; i < PadSlots; i++) Pads[i].CopyFrom(o.Pads[i]);
         PointerPosition = o.PointerPosition;
+        PointerKnown = o.PointerKnown;
         Wheel = o.Wheel;
     }
 

@@ -35,15 +35,15 @@ public abstract class PhysicsCollider : Collider
     protected void Changed()
     {
         ShapeVersion++;
-        Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
+        Runtime?.GetService<PhysicsWorld>()?.MarkDirty(this);
     }
 
-    protected override void OnEnabledChanged() => Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
+    protected override void OnEnabledChanged() => Runtime?.GetService<PhysicsWorld>()?.MarkDirty(this);
 
     // The world keeps a list of the trigger shapes (and a trigger weighs nothing), so the body is filled again.
     protected override void OnTriggerChanged() => Changed();
 
-    protected internal override void OnActiveChanged(bool active) => Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
+    protected internal override void OnActiveChanged(bool active) => Runtime?.GetService<PhysicsWorld>()?.MarkDirty(this);
 
     /// <summary>Wraps a shape built around the origin so it sits at <paramref name="localCenter"/> of this object, posed in body space.</summary>
     internal static RigidBodyShape Place(RigidBodyShape shape, in Matrix4x4 toBody, Vector3 localCenter, Quaternion localRotation)

@@ -21,70 +21,187 @@ public sealed partial class PhysicsWorld
         return (object?)c.GetComponentInParent<Rigidbody>() ?? c.SceneObject;
     }
 
-    /// <summary>Brings the bodies in line with the live colliders and rigid bodies (only after something changed).</summary>
+    /// <summary>
+    /// Brings the bodies in line with the colliders and rigid bodies that changed since the last rebuild (came, went,
+    /// were switched on or off, resized, moved under another parent). Only the bodies those belong to, before and
+    /// after, are looked at; the result is the same as building every body afresh from the live colliders would give.
+    /// </summary>
     private void Rebuild()
     {
-        dirty = false;
         // The collections of the last rebuild are reused: a rebuild allocates only for what it adds to the world.
-        var wanted = rebuildWanted;
-        var order = rebuildOrder;
-        foreach (var r in rigidbodies)
-            if (Live(r)) { wanted[r] = TakeList(); order.Add(r); }
-        foreach (var c in colliders)
+        var keys = rebuildKeys;
+        var seen = rebuildSeen;
+        for (int i = 0; i < touched.Count; i++)
         {
-            if (!Live(c) || !c.Enabled) continue;
-            var owner = OwnerOf(c);
-            if (!wanted.TryGetValue(owner, out var list))
+            var comp = touched[i];
+            if (comp is PhysicsCollider c) Affects(c);
+            else if (comp is Rigidbody r)
             {
-                if (owner is Rigidbody) continue; // its rigid body is switched off
-                wanted[owner] = list = TakeList();
-                order.Add(owner);
+                AddKey(r);
+                // Its colliders, those it carries now and those below it, may change hands.
+                if (r.Body != null) foreach (var rc in r.Body.Colliders) Affects(rc);
+                if (r.IsAttached) CollidersBelow(r.SceneObject);
             }
-            list.Add(c);
         }
+        touched.Clear();
+        touchedSet.Clear();
+        dirty = false;
+        if (keys.Count == 0) return;
 
-        for (int i = bodies.Count - 1; i >= 0; i--)
+        // As a build from scratch would go: bodies no longer wanted leave, the last first; then the rigid bodies in their
+        // order, then the other owners in the order of their first collider, are made or filled.
+        var fill = rebuildFill;
+        var gone = rebuildGone;
+        bool movingChanged = false;
+        foreach (var key in keys)
         {
-            var b = bodies[i];
-            var key = (object?)b.Rigidbody ?? b.Owner;
-            if (!wanted.ContainsKey(key)) RemoveBody(b);
+            var list = WantedFor(key);
+            if (list != null) fill.Add((key, list));
+            else if (bodiesByOwner.TryGetValue(key, out var b)) gone.Add(b);
         }
-        foreach (var key in order)
+        if (gone.Count > 1) gone.Sort(ById);
+        for (int i = gone.Count - 1; i >= 0; i--)
         {
-            var list = wanted[key];
+            movingChanged |= !gone[i].IsStatic;
+            RemoveBody(gone[i]);
+        }
+        if (fill.Count > 1) fill.Sort(BuildOrder);
+        foreach (var (key, list) in fill)
+        {
             if (bodiesByOwner.TryGetValue(key, out var b))
             {
-                if (!SameColliders(b, list)) FillBody(b, list);
+                if (SameColliders(b, list)) continue;
+                bool wasStatic = b.IsStatic;
+                FillBody(b, list);
+                movingChanged |= !wasStatic || !b.IsStatic;
             }
-            else CreateBody(key, list);
+            else
+            {
+                CreateBody(key, list);
+                movingChanged |= !bodiesByOwner[key].IsStatic;
+            }
         }
         // Bodies added since the last rebuild have the newest ids, so the list is usually in order already.
         if (!InIdOrder(bodies)) bodies.Sort(ById);
-        movingBodies.Clear();
-        movingShapes.Clear();
-        MovingShapesVersion++;
-        foreach (var b in bodies)
+        if (movingChanged)
         {
-            if (b.IsStatic) continue;
-            movingBodies.Add(b);
-            foreach (var s in b.Shapes) movingShapes.Add((s, Shapes[s]));
+            movingBodies.Clear();
+            movingShapes.Clear();
+            MovingShapesVersion++;
+            foreach (var b in bodies)
+            {
+                if (b.IsStatic) continue;
+                movingBodies.Add(b);
+                foreach (var s in b.Shapes) movingShapes.Add((s, Shapes[s]));
+            }
         }
         staticTriggers.Clear();
         foreach (var t in triggerShapes)
             if (t.Info.Body.IsStatic) staticTriggers.Add(t);
 
-        foreach (var key in order)
+        foreach (var (_, list) in fill)
         {
-            var list = wanted[key];
             list.Clear();
             spareLists.Push(list);
         }
-        wanted.Clear();
-        order.Clear();
+        fill.Clear();
+        gone.Clear();
+        keys.Clear();
+        seen.Clear();
     }
 
-    private readonly Dictionary<object, List<PhysicsCollider>> rebuildWanted = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> rebuildOrder = new();
+    /// <summary>A change to note: the body of this component is brought in line at the next rebuild.</summary>
+    internal void Touch(Component c)
+    {
+        if (touchedSet.Add(c)) touched.Add(c);
+        dirty = true;
+    }
+
+    /// <summary>The collider's body, and the one it belongs to now, are looked at.</summary>
+    private void Affects(PhysicsCollider c)
+    {
+        if (c.Body is { } old && bodiesByOwner.TryGetValue(KeyOf(old), out var b) && b == old) AddKey(KeyOf(old));
+        if (members.Contains(c) && Live(c) && c.Enabled) AddKey(OwnerOf(c));
+    }
+
+    private static object KeyOf(PhysicsBody b) => (object?)b.Rigidbody ?? b.Owner;
+
+    private void AddKey(object key)
+    {
+        if (rebuildSeen.Add(key)) rebuildKeys.Add(key);
+    }
+
+    /// <summary>Every collider on the object and below it, switched off or not.</summary>
+    private void CollidersBelow(SceneObject root)
+    {
+        var stack = walkStack;
+        stack.Add(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PhysicsCollider c) Affects(c);
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
+        }
+    }
+
+    /// <summary>The live colliders a body of this owner carries, in their creation order; null when it has no body.</summary>
+    private List<PhysicsCollider>? WantedFor(object key)
+    {
+        List<PhysicsCollider>? list = null;
+        if (key is Rigidbody r)
+        {
+            // A rigid body has a body while it is live, even with no collider.
+            if (!members.Contains(r) || !Live(r)) return null;
+            list = TakeList();
+            var stack = walkStack;
+            stack.Add(r.Transform);
+            while (stack.Count > 0)
+            {
+                var t = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                AddWanted(t.SceneObject, key, ref list);
+                for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
+            }
+        }
+        else AddWanted((SceneObject)key, key, ref list);
+        if (list != null && list.Count > 1) list.Sort(ByColliderId);
+        return list;
+    }
+
+    private void AddWanted(SceneObject o, object key, ref List<PhysicsCollider>? list)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not PhysicsCollider c || !members.Contains(c) || !Live(c) || !c.Enabled) continue;
+            if (!ReferenceEquals(OwnerOf(c), key)) continue;
+            (list ??= TakeList()).Add(c);
+        }
+    }
+
+    private static readonly Comparison<PhysicsCollider> ByColliderId = static (x, y) => x.Id.CompareTo(y.Id);
+
+    private static readonly Comparison<(object Key, List<PhysicsCollider> List)> BuildOrder = static (x, y) =>
+    {
+        bool rx = x.Key is Rigidbody, ry = y.Key is Rigidbody;
+        if (rx != ry) return rx ? -1 : 1;
+        return FirstId(x).CompareTo(FirstId(y));
+    };
+
+    private static int FirstId((object Key, List<PhysicsCollider> List) e) =>
+        e.Key is Rigidbody r ? r.Id : e.List[0].Id;
+
+    // Changes noted since the last rebuild, in the order they came (a set alongside, so each is noted once).
+    private readonly List<Component> touched = new();
+    private readonly HashSet<Component> touchedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> rebuildKeys = new();
+    private readonly HashSet<object> rebuildSeen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(object Key, List<PhysicsCollider> List)> rebuildFill = new();
+    private readonly List<PhysicsBody> rebuildGone = new();
+    private readonly List<Transform> walkStack = new();
     private readonly Stack<List<PhysicsCollider>> spareLists = new();
 
     private static bool InIdOrder(List<PhysicsBody> list)

@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 {
     private readonly Runtime runtime;
     private readonly World world;
-    private readonly List<PhysicsCollider> colliders = new();
-    private readonly List<Rigidbody> rigidbodies = new();
+    // The colliders and rigid bodies announced to this world and not removed since.
+    private readonly HashSet<Component> members = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> bodies = new();
     // The rigid bodies and walkers, in the order of the bodies; static bodies come into a step only when moved.
     private readonly List<PhysicsBody> movingBodies = new();
@@ -197,28 +197,41 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         // Kept objects are announced again on every scene load; a copy of a live object arrives with the original's links.
         switch (component)
         {
-            case PhysicsCollider c when !colliders.Contains(c):
+            case PhysicsCollider c when members.Add(c):
                 c.Id = nextId++;
                 c.Body = null;
-                colliders.Add(c);
-                dirty = true;
+                Touch(c);
                 break;
-            case Rigidbody r when !rigidbodies.Contains(r):
+            case Rigidbody r when members.Add(r):
                 r.Id = nextId++;
                 r.Body = null;
-                rigidbodies.Add(r);
-                dirty = true;
+                Touch(r);
                 break;
         }
     }
 
     void IRuntimeSystem.OnComponentRemoved(Component component)
     {
-        if (component is PhysicsCollider c && colliders.Remove(c)) dirty = true;
-        else if (component is Rigidbody r && rigidbodies.Remove(r)) dirty = true;
+        if (component is PhysicsCollider or Rigidbody && members.Remove(component)) Touch(component);
     }
 
-    internal void MarkDirty() => dirty = true;
+    // A collider moved under another parent may now belong to another rigid body (or to none).
+    void IRuntimeSystem.OnObjectReparented(SceneObject obj)
+    {
+        var stack = walkStack;
+        stack.Add(obj.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PhysicsCollider c && members.Contains(c)) Touch(c);
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
+        }
+    }
+
+    internal void MarkDirty(Component changed) => Touch(changed);
 
     /// <summary>Moves a body to its transform now (a rigid body's position or rotation was set).</summary>
     internal void Teleport(Rigidbody rb)

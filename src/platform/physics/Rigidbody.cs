@@ -165,7 +165,7 @@ public sealed class Rigidbody : Component
         else Transform.Rotation = rotation;
     }
 
-    protected internal override void OnActiveChanged(bool active) => Runtime?.GetService<PhysicsWorld>()?.MarkDirty();
+    protected internal override void OnActiveChanged(bool active) => Runtime?.GetService<PhysicsWorld>()?.MarkDirty(this);
 
     /// <summary>Velocity kept while the body is out of the world (switched off), handed back when it returns.</summary>
     internal (Vector3 Linear, Vector3 Angular) StoredVelocity { get => (velocity, angularVelocity); set => (velocity, angularVelocity) = value; }

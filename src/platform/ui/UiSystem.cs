@@ -6,8 +6,8 @@ using Zanty.Platform.Rendering;
 namespace Zanty.Platform.UI;
 
 /// <summary>
-/// Runs the UI each frame, before any behaviour's frame handler: lays the canvases out for the window size,
-/// finds what the pointer is over, and presses, releases and clicks buttons from the pointer (button 0) and
+/// Runs the UI each frame, before any behaviour's frame handler: lays the canvases out for the window size (while
+/// the pointer is on the window; otherwise when the items are next asked for), finds what the pointer is over, and presses, releases and clicks buttons from the pointer (button 0) and
 /// from the input actions bound to buttons. The same draw list is what the desktop layer draws.
 /// Install once per runtime with <see cref="Install"/>, outside a frame.
 /// <para>The ui folder: the UI toolkit (canvas, rects, texts, images, buttons) and its frame pass.</para>
@@ -22,6 +22,7 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<UiButton> actionScratch = new();
     private UiButton? pointerPressed;
     private int serial;
+    private bool itemsStale;
 
     public UiSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -31,8 +32,18 @@ public sealed class UiSystem : IRuntimeSystem
     public float ScreenWidth { get; private set; } = 1280f;
     public float ScreenHeight { get; private set; } = 720f;
 
-    /// <summary>The items laid out by the last <see cref="Layout"/>, in drawing order.</summary>
-    public IReadOnlyList<UiDrawItem> Items => items;
+    /// <summary>
+    /// The items laid out by the last <see cref="Layout"/>, in drawing order; laid out now if this frame's pass left
+    /// them for later (the pointer was off the window).
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> Items
+    {
+        get
+        {
+            if (itemsStale) Layout();
+            return items;
+        }
+    }
 
     /// <summary>The button under the pointer after this frame's pointer pass (null when blocked or over nothing).</summary>
     public UiButton? Hovered { get; private set; }
@@ -75,7 +86,10 @@ public sealed class UiSystem : IRuntimeSystem
         var input = runtime.GetService<InputState>();
         if (input == null) return;
         input.Commit();
-        Layout();
+        // Only the pointer's pass reads this layout (the desktop lays out again to draw): with the pointer off the
+        // window, as in a run without one, the items wait until someone asks for them.
+        if (PointerInside(input.PointerPosition)) Layout();
+        else itemsStale = true;
         HandlePointer(input);
         HandleActions(input);
     }
@@ -83,6 +97,7 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>Lays out every canvas for the current window size into <see cref="Items"/>.</summary>
     public IReadOnlyList<UiDrawItem> Layout()
     {
+        itemsStale = false;
         items.Clear();
         var camera = Camera.Active(runtime);
         // Root canvases by sort order, then by creation; an insertion sort into a kept list allocates nothing.
@@ -104,16 +119,18 @@ public sealed class UiSystem : IRuntimeSystem
     /// the topmost pointer-catching graphic, if that button can be pressed; null when nothing or a blocker is there.</summary>
     public UiButton? ButtonAt(Vector2 p)
     {
-        var hit = UiLayout.HitTest(items, p);
+        var hit = UiLayout.HitTest(Items, p);
         if (hit is not { } h) return null;
         var b = h.Graphic.GetComponentInParent<UiButton>();
         return b is { Usable: true } ? b : null;
     }
 
+    private bool PointerInside(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < ScreenWidth && p.Y < ScreenHeight;
+
     private void HandlePointer(InputState input)
     {
         var p = input.PointerPosition;
-        bool inside = p.X >= 0 && p.Y >= 0 && p.X < ScreenWidth && p.Y < ScreenHeight;
+        bool inside = PointerInside(p);
         PointerOverUi = inside && UiLayout.HitTest(items, p) != null;
         var over = inside ? ButtonAt(p) : null;
         if (Hovered != over)

@@ -15,8 +15,10 @@ public class RigTests
         public CharacterRig Rig = null!;
         public Transform HandL = null!, HandR = null!, KneeL = null!, KneeR = null!, FootL = null!, ShoulderR = null!;
 
-        public Figure()
+        /// <param name="drawn">As in the window, where the limbs are posed every frame; headless runs pose them when asked.</param>
+        public Figure(bool drawn = true)
         {
+            Host.Runtime.App.SceneDrawn = drawn;
             Host.Runtime.StartEmptyScene("rig", s =>
             {
                 var root = s.CreateObject("passenger");
@@ -141,6 +143,31 @@ public class RigTests
         f.Host.Step();
         Assert.Equal(knee, f.KneeL.Position);
         Assert.Equal(foot, f.FootL.Position);
+    }
+
+    [Fact]
+    public void Limbs_nothing_draws_wait_for_a_reader_and_then_stand_as_drawn_ones()
+    {
+        var drawn = new Figure();
+        var headless = new Figure(drawn: false);
+        var rest = headless.KneeL.Position;
+        foreach (var f in new[] { drawn, headless })
+        {
+            f.Anim.SetFloat("Vertical", 0.2f);
+            f.Anim.SetBool("HandCall", true);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            drawn.Host.Step();
+            headless.Host.Step();
+        }
+        Assert.Equal(rest, headless.KneeL.Position);
+        headless.Rig.PoseNow();
+        Assert.Equal(drawn.KneeL.Position, headless.KneeL.Position);
+        Assert.Equal(drawn.FootL.Position, headless.FootL.Position);
+        Assert.Equal(drawn.HandR.Position, headless.HandR.Position);
+        Assert.Equal(drawn.Rig.Hips!.LocalPosition, headless.Rig.Hips!.LocalPosition);
+        Assert.Equal(drawn.Rig.GetWeight(CharacterPose.Walk), headless.Rig.GetWeight(CharacterPose.Walk));
     }
 
     [Fact]

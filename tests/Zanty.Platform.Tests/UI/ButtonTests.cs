@@ -38,6 +38,29 @@ public class ButtonTests
     }
 
     [Fact]
+    public void With_no_pointer_on_the_window_nothing_is_hovered_and_the_items_are_laid_out_when_asked_for()
+    {
+        UiButton ok = null!;
+        var rig = new UiRig(r => ok = r.Button(r.Canvas, "Ok", 0, 0, 200, 80));
+        rig.Host.Step(2);
+        // A run without a pointer: not over the button in the window's corner.
+        Assert.Null(rig.Ui.Hovered);
+        Assert.False(rig.Ui.PointerOverUi);
+        var extra = rig.Ui.Items.Count;
+        rig.Button(rig.Canvas, "Later", 300, 0, 100, 80);
+        rig.Host.Step();
+        Assert.Equal(extra + 1, rig.Ui.Items.Count);
+        Assert.Same(ok, rig.Ui.ButtonAt(new System.Numerics.Vector2(10, 10)));
+
+        rig.PointerMove(10, 10);
+        Assert.Same(ok, rig.Ui.Hovered);
+        Assert.True(rig.Ui.PointerOverUi);
+        rig.PointerMove(-5, 10);
+        Assert.Null(rig.Ui.Hovered);
+        Assert.Equal(ButtonLook.Normal, ok.Look);
+    }
+
+    [Fact]
     public void Releasing_over_another_button_clicks_neither()
     {
         var rig = new UiRig(r => { r.Button(r.Canvas, "A", 0, 0, 100, 100); r.Button(r.Canvas, "B", 200, 0, 100, 100); });

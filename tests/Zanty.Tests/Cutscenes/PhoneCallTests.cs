@@ -103,6 +103,7 @@ public class PhoneCallTests
         var screen = root.GetComponentInChildren<callpannel>(includeInactive: true);
         var completeAt = new Dictionary<AutoType, double>();
         var stood = new HashSet<AutoType>();
+        var voiced = new HashSet<AutoType>();
         bool answered = false;
         for (int i = 0; i < 60 * 30 && !Over(); i++)
         {
@@ -117,6 +118,15 @@ public class PhoneCallTests
             {
                 bool shown = line.SceneObject.ActiveInHierarchy;
                 if (shown && !line.IsTyping && !completeAt.ContainsKey(line)) completeAt[line] = w.Time.NowPrecise;
+                // The speaker's voice murmurs while the letters come, and not on after the line stands whole or goes.
+                var voice = line.SceneObject.GetComponentInParent<LineVoice>()?.source;
+                Assert.NotNull(voice);
+                if (voice.IsPlaying)
+                {
+                    voiced.Add(line);
+                    Assert.True(shown, $"'{full[line]}' is heard hidden");
+                    Assert.False(completeAt.TryGetValue(line, out var whole) && w.Time.NowPrecise - whole > 0.2, $"'{full[line]}' is heard after it stands whole");
+                }
                 if (shown || !completeAt.TryGetValue(line, out var at) || !stood.Add(line)) continue;
                 Assert.Equal(full[line], line.GetComponent<UiText>()!.Text);
                 Assert.True(w.Time.NowPrecise - at >= 2.0, $"'{full[line]}' stood whole for {w.Time.NowPrecise - at:0.00} s of game time");
@@ -124,6 +134,7 @@ public class PhoneCallTests
         }
         Assert.True(Over());
         Assert.Equal(lines.Count, stood.Count);
+        Assert.Equal(lines.Count, voiced.Count);
     }
 
     [Fact]
@@ -251,9 +262,12 @@ public class PhoneCallTests
         var shown = line.Text;
         Assert.InRange(shown.Length, 1, line.Text.Length);
         Assert.NotEqual(call.PassangerText.GetComponentInChildren<AutoType>()!.message, shown);
+        var voice = call.PassangerText.GetComponent<LineVoice>()!.source!;
+        Assert.True(voice.IsPlaying);
         w.Time.TimeScale = 0f;
         w.Frames(1200);
         Assert.Equal(shown, line.Text);
+        Assert.False(voice.IsPlaying);
         Assert.False(call.DriverText!.ActiveSelf);
         Assert.Equal(0, call.HandBacks);
         w.Time.TimeScale = 2f;

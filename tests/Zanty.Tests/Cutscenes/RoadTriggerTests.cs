@@ -96,19 +96,28 @@ public class RoadTriggerTests
         Assert.True(t.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Enter_completes_the_guard_s_line_then_ends_the_crossing_and_frees_the_car_for_good()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_completes_the_guard_s_line_then_ends_the_crossing_backspace_ends_it_at_once_and_the_car_is_free_for_good(bool backspace)
     {
         var (w, t) = Road();
         var car = Car(w, "Car1");
         w.Frames(60);
         AssertPlaying(w, t);
+        // The scene's own hint names the key the HUD's skip button names.
+        var hint = t.CutScene!.FindDescendant("SkipHint")!.GetComponentInChildren<Zanty.Platform.UI.UiText>()!.Text;
+        Assert.Equal(w.Host.Get("SkipButton").GetComponentInChildren<Zanty.Platform.UI.UiText>(includeInactive: true)!.Text, hint);
         var line = t.CutScene!.GetComponentsInChildren<AutoType>().Single();
         Assert.True(line.IsTyping);
-        w.Press(Key.Enter);
-        Assert.False(line.IsTyping);
-        AssertPlaying(w, t);
-        w.Press(Key.Enter);
+        if (backspace) w.Press(Key.Backspace);
+        else
+        {
+            w.Press(Key.Enter);
+            Assert.False(line.IsTyping);
+            AssertPlaying(w, t);
+            w.Press(Key.Enter);
+        }
         AssertOver(w, t);
         Assert.False(car.IsKinematic);
         w.Frames(60 * 16);

@@ -168,6 +168,51 @@ public sealed class TrafficTests
         else Assert.True(road.Bumper > 85f, $"too close to stop, it cleared the junction (bumper at {road.Bumper:0} m, speed {road.Driver.Speed}, gap {road.Driver.Gap})");
     }
 
+    /// <summary>
+    /// A look picks the junctions in its reach first: over a grid of junctions showing all sorts, the room to the lights
+    /// along any few stretches that stay within the reach is what it is over every junction of the city.
+    /// </summary>
+    [Fact]
+    public void The_junctions_near_a_car_hold_it_as_all_of_them_would()
+    {
+        var street = new StreetUsers();
+        var rng = new Random(5);
+        for (int x = -4; x <= 4; x++)
+            for (int z = -4; z <= 4; z++)
+            {
+                var c = new Vector3(x * 25f, 0, z * 25f);
+                var half = new Vector3(4f + (float)rng.NextDouble() * 6f, 0, 4f + (float)rng.NextDouble() * 6f);
+                street.Signals.Add(new StreetSignal(c - half, c + half) { AlongX = (SignalLight)rng.Next(3), AlongZ = (SignalLight)rng.Next(3) });
+            }
+        var near = new List<StreetSignal>();
+        street.SignalsNear(new Vector3(0.5f, 0, 0.5f), 0f, near);
+        Assert.Single(near);                                   // standing in a box: that one, at no distance
+        street.SignalsNear(new Vector3(0, 0, 12.5f), 500f, near);
+        Assert.Equal(street.Signals, near);                    // everything, in list order
+
+        int held = 0;
+        for (int trial = 0; trial < 400; trial++)
+        {
+            var pos = new Vector3((float)rng.NextDouble() * 160f - 80f, 0, (float)rng.NextDouble() * 160f - 80f);
+            float reach = 10f + (float)rng.NextDouble() * 30f, speed = (float)rng.NextDouble() * 12f;
+            street.SignalsNear(pos, reach + 1f, near);
+            var from = pos;
+            float travelled = 0;
+            for (int seg = 0; seg < 4 && travelled < reach; seg++)
+            {
+                float a = (float)(rng.NextDouble() * Math.Tau);
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                float span = MathF.Min(2f + (float)rng.NextDouble() * 20f, reach - travelled);
+                float all = street.LightsGap(from, dir, span, travelled, 2.2f, speed, 3.5f, 9f, 2.5f);
+                Assert.Equal(all, StreetUsers.LightsGap(near, from, dir, span, travelled, 2.2f, speed, 3.5f, 9f, 2.5f));
+                if (all < float.MaxValue) held++;
+                travelled += span;
+                from += dir * span;
+            }
+        }
+        Assert.True(held > 20, $"only {held} stretches met a light that holds");
+    }
+
     /// <summary>Over a whole cycle a junction's lights never let both ways go at once, give each its green, and light the lens of what they show.</summary>
     [Fact]
     public void The_lights_give_each_way_its_turn_and_never_both_at_once()

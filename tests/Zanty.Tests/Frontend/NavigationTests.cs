@@ -69,6 +69,12 @@ public class NavigationTests
     {
         var w = new FrontendWorld(MainScene.Name);
         var nav = w.Navigator;
+        // A window opened under the pointer reads (0, 0) until it is told where the pointer is: that jump is no move.
+        w.Input.Next.PointerKnown = false;
+        w.Host.Step(2);
+        w.Input.MovePointer(new System.Numerics.Vector2(640, 360)).Next.PointerKnown = true;
+        w.Host.Step(2);
+        Assert.True(nav.frame!.ActiveSelf);
         var quit = w.Get("MainPanel/Quit").GetComponent<Zanty.Platform.UI.UiRect>()!.ScreenRect(1280, 720).Center;
         w.Input.MovePointer(quit);
         w.Host.Step(2);

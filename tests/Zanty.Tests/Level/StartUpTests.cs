@@ -64,6 +64,9 @@ public class StartUpTests
         Assert.True(m.StartButton1!.SceneObject.ActiveSelf);
         Assert.False(m.TimeCount);
         Assert.Equal(1f, w.Runtime.Time.TimeScale);
+        // Before START the clock shows the time there will be, standing.
+        w.Frames(30);
+        Assert.Equal(("120", 120f), (w.Pannels.Timer!.Text, w.Current.Timer));
 
         m.StartTimer();
         Assert.False(m.StartButton1.Interactable);

@@ -104,9 +104,10 @@ public sealed class PassengerTests
         double sat = w.Until(() => w.Anim(0).GetBool("SitCar"), 12);
         Assert.False(walker.PickBool);
         Assert.False(walker.canvas!.ActiveSelf);
-        Assert.True(Vector3.Distance(w.Seat.Position, w.Passengers[0].Transform.Position) < walker.agent!.StoppingDistance);
+        // Sat down at the door, she is already in her seat beside it.
+        Assert.True(Vector3.Distance(w.Seat.Position, w.Passengers[0].Transform.Position) < Zanty.Game.Taxi.PassengerSeat.BoardingReach);
         // About 10 m at the walking pace, not a jump.
-        Assert.InRange(sat - start, 8.0 / walker.agent.Speed, 12.0 / walker.agent.Speed);
+        Assert.InRange(sat - start, 8.0 / walker.agent!.Speed, 12.0 / walker.agent.Speed);
         // Sat down and still near the taxi: it keeps calling, as a waiting passenger does.
         w.Host.Step(1, TaxiWorld.Frame);
         Assert.True(w.Anim(0).GetBool("HandCall"));

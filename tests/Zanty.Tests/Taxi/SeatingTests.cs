@@ -22,6 +22,8 @@ public sealed class SeatingTests
     public void Seated_passengers_fit_inside_the_cabin_and_leave_by_the_door(int vehicle)
     {
         using var w = new SoundWorld(vehicle: vehicle);
+        // Her limbs as the window draws them (a headless run poses them only for the seat).
+        w.Host.Runtime.App.SceneDrawn = true;
         var m = w.Manager;
         var car = m.Player!;
         var look = VehiclePrefabs.Looks[vehicle];
@@ -35,20 +37,15 @@ public sealed class SeatingTests
         {
             p.SetActive(true);
             p.Transform.Position = taxi.SitPoint!.Transform.Position;
+            // Sat down at the door, she is in her seat before the hand-over seats her, and stays there when it does.
             p.GetComponent<Animator>()!.SetBool("SitCar", true);
-            p.Transform.SetParent(taxi.SitPoint.Transform);
             w.Seconds(1.5);
-            var inCar = Matrix4x4.Invert(car.Transform.LocalToWorld, out var inv) ? inv : throw new InvalidOperationException();
-            var bounds = Bounds.Empty;
-            foreach (var r in p.GetComponentsInChildren<MeshRenderer>())
-                bounds = bounds.Encapsulate(r.WorldBounds.Transformed(inCar));
-            const float slack = 0.01f;
-            Assert.True(bounds.Min.X >= cabin.Min.X - slack && bounds.Max.X <= cabin.Max.X + slack, $"{p.Name} in the {look.Name}: x {bounds.Min.X:0.00}..{bounds.Max.X:0.00} outside {cabin.Min.X:0.00}..{cabin.Max.X:0.00}");
-            Assert.True(bounds.Min.Y >= cabin.Min.Y - slack && bounds.Max.Y <= cabin.Max.Y + slack, $"{p.Name} in the {look.Name}: y {bounds.Min.Y:0.00}..{bounds.Max.Y:0.00} outside {cabin.Min.Y:0.00}..{cabin.Max.Y:0.00}");
-            Assert.True(bounds.Min.Z >= cabin.Min.Z - slack && bounds.Max.Z <= cabin.Max.Z + slack, $"{p.Name} in the {look.Name}: z {bounds.Min.Z:0.00}..{bounds.Max.Z:0.00} outside {cabin.Min.Z:0.00}..{cabin.Max.Z:0.00}");
-            // Seen through the glass: her head is above the waist line, and she is not shrunk to a doll.
-            Assert.True(bounds.Max.Y > -look.RideHeight + look.Clearance + look.BodyHeight + look.CabinHeight * 0.5f, $"{p.Name}'s head is below the windows");
-            Assert.True(p.Transform.LocalScale.Y >= 0.55f, $"{p.Name} sits at scale {p.Transform.LocalScale.Y:0.00}");
+            AssertInCabin(p, "at the door");
+            var boarded = p.Transform.Position;
+            p.Transform.SetParent(taxi.SitPoint.Transform, keepWorldPose: true);
+            w.Seconds(1.5);
+            Assert.True(Vector3.Distance(boarded, p.Transform.Position) < 0.01f, $"{p.Name} moves when seated");
+            AssertInCabin(p, "seated");
 
             p.Transform.SetParent(null);
             p.GetComponent<Animator>()!.SetBool("SitCar", false);
@@ -60,6 +57,21 @@ public sealed class SeatingTests
             w.Seconds(3);
             Assert.True(Vector3.Distance(p.Transform.Position, car.Transform.Position) > start + 2.5f, $"{p.Name} walks away");
             p.SetActive(false);
+        }
+
+        void AssertInCabin(Zanty.Platform.Engine.SceneObject p, string when)
+        {
+            var inCar = Matrix4x4.Invert(car.Transform.LocalToWorld, out var inv) ? inv : throw new InvalidOperationException();
+            var bounds = Bounds.Empty;
+            foreach (var r in p.GetComponentsInChildren<MeshRenderer>())
+                bounds = bounds.Encapsulate(r.WorldBounds.Transformed(inCar));
+            const float slack = 0.01f;
+            Assert.True(bounds.Min.X >= cabin.Min.X - slack && bounds.Max.X <= cabin.Max.X + slack, $"{p.Name} {when} in the {look.Name}: x {bounds.Min.X:0.00}..{bounds.Max.X:0.00} outside {cabin.Min.X:0.00}..{cabin.Max.X:0.00}");
+            Assert.True(bounds.Min.Y >= cabin.Min.Y - slack && bounds.Max.Y <= cabin.Max.Y + slack, $"{p.Name} {when} in the {look.Name}: y {bounds.Min.Y:0.00}..{bounds.Max.Y:0.00} outside {cabin.Min.Y:0.00}..{cabin.Max.Y:0.00}");
+            Assert.True(bounds.Min.Z >= cabin.Min.Z - slack && bounds.Max.Z <= cabin.Max.Z + slack, $"{p.Name} {when} in the {look.Name}: z {bounds.Min.Z:0.00}..{bounds.Max.Z:0.00} outside {cabin.Min.Z:0.00}..{cabin.Max.Z:0.00}");
+            // Seen through the glass: her head is above the waist line, and she is not shrunk to a doll.
+            Assert.True(bounds.Max.Y > -look.RideHeight + look.Clearance + look.BodyHeight + look.CabinHeight * 0.5f, $"{p.Name}'s head is below the windows");
+            Assert.True(p.Transform.LocalScale.Y >= 0.55f, $"{p.Name} sits at scale {p.Transform.LocalScale.Y:0.00}");
         }
     }
 

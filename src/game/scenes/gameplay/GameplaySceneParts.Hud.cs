@@ -93,7 +93,7 @@ public static partial class GameplaySceneParts
         m.CallJobText = Label(m.clientcall, "Job", "", 24, new Vector2(30, 72), new Vector2(580, 84));
         m.CallJobText.Wrap = true;
         m.CallJobText.Color = new Rgba(255, 214, 80);
-        var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(380, 90), "ANSWER THE PHONE (Enter)", "Submit", new Rgba(40, 160, 80));
+        var phone = Button(canvas, "Phonebtn", Middle, new Vector2(0, 150), new Vector2(440, 90), "ANSWER THE PHONE (Enter)", "Submit", new Rgba(40, 160, 80));
         phone.OnClick.Add(phone.SceneObject, "SetActive", false).Add(m.clientcall, "SetActive", true).Add(manager, nameof(Zanty_GameManager.client1));
         m.Phonebtn = Hidden(phone.SceneObject);
 

@@ -79,12 +79,15 @@ public static class LastScene
         var pointer = car.FindDescendant("PointerArrow");
         if (pointer != null && pointer.GetComponent<ArrowDirection>() == null) pointer.AddComponent<ArrowDirection>();
         var taxi = car.GetComponent<Taxi_Handler>() ?? car.AddComponent<Taxi_Handler>();
-        // The passenger walks to the door on the ground beside the seat; the walker measures arrival against the
-        // agent's stopping distance, which lies on the ground.
+        // The passenger walks to the door on the ground beside the seat, just clear of the body (walking into it,
+        // her head would come through the roof); the walker measures arrival against the agent's stopping
+        // distance, which lies on the ground.
         var seat = car.FindDescendant("SeatPoint");
         var ground = GroundBelow(car);
         var sit = car.CreateChild("SitPoint");
-        sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(seat.Transform.LocalPosition.X, ground, seat.Transform.LocalPosition.Z);
+        var bodyLook = VehiclePrefabs.Looks.FirstOrDefault(l => l.Name == car.Name);
+        float doorX = seat == null ? 0.5f : bodyLook == null ? seat.Transform.LocalPosition.X : bodyLook.Width * 0.5f + 0.35f;
+        sit.Transform.LocalPosition = seat == null ? new Vector3(0.5f, ground, 0.5f) : new Vector3(doorX, ground, seat.Transform.LocalPosition.Z);
         taxi.SitPoint = sit;
         AddPassengerDoor(car, sit.Transform.LocalPosition);
         // The car's own contact list, the partner of the scenery's (a station's forecourt lights).

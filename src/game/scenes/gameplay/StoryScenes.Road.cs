@@ -135,6 +135,6 @@ public static partial class StoryScenes
     private static void SkipHint(StoryStage stage)
     {
         var hint = ScreenKit.Panel(stage.Canvas, "SkipHint", ScreenKit.TopRight, new Vector2(-16, 16), new Vector2(200, 48), new Rgba(70, 80, 96, 220));
-        ScreenKit.Label(hint, "Label", "SKIP (ENTER)", 22, Vector2.Zero, new Vector2(200, 48), bold: true);
+        ScreenKit.Label(hint, "Label", "SKIP (Bksp)", 22, Vector2.Zero, new Vector2(200, 48), bold: true);
     }
 }

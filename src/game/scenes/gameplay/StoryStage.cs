@@ -115,7 +115,15 @@ public sealed class StoryStage
         who.Color = speakerColour;
         var line = ScreenKit.Label(panel, "Text", text, 26, new Vector2(22, 36), new Vector2(896, 56), TextAnchor.UpperLeft);
         line.Wrap = true;
-        line.SceneObject.AddComponent<AutoTypeCutScene>().letterPause = letterPause;
+        var typing = line.SceneObject.AddComponent<AutoTypeCutScene>();
+        typing.letterPause = letterPause;
+        var voice = panel.AddComponent<LineVoice>();
+        voice.line = typing;
+        voice.source = panel.AddComponent<AudioSource>();
+        voice.source.Clip = SoundBank.Get("Chatter");
+        voice.source.Loop = true;
+        voice.source.Volume = 0.45f;
+        voice.source.Pitch = LineVoice.PitchFor(speaker);
         panel.SetActive(false);
         return panel;
     }
