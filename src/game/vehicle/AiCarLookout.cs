@@ -55,7 +55,11 @@ public sealed class AiCarLookout : Behaviour
         var taxi = player?.Transform.Position;
         int n = route!.Points.Count;
         // Every stretch lies within the reach of the car: only the junctions that near can hold it.
-        street?.SignalsNear(pos, reach + 1f, nearSignals);
+        if (street != null)
+        {
+            if (nearSignals.Capacity < street.Signals.Count) nearSignals.Capacity = street.Signals.Count;
+            street.SignalsNear(pos, reach + 1f, nearSignals);
+        }
         for (int seg = 0; seg < 4 && travelled < reach; seg++)
         {
             var to = route.Points[(route.TargetIndex + seg) % n];

@@ -117,6 +117,9 @@ public sealed class TrafficDriver : Behaviour
         nearWalkers.Clear();
         if (street != null)
         {
+            // Room for every walker and junction, so a busy street never grows the lists mid-game.
+            if (nearWalkers.Capacity < street.Walkers.Count) nearWalkers.Capacity = street.Walkers.Count;
+            if (nearSignals.Capacity < street.Signals.Count) nearSignals.Capacity = street.Signals.Count;
             float near = reach + HalfWidth + 1.7f;
             foreach (var w in street.Walkers)
             {
