@@ -27,7 +27,8 @@ public sealed class AiCarLookout : Behaviour
     /// <summary>Free distance ahead of the bumper found by the last look (∞ when clear).</summary>
     public float Gap { get; private set; } = float.PositiveInfinity;
 
-    private readonly List<StreetSignal> nearSignals = new();
+    private readonly SignalsInReach signalsInReach = new();
+    private List<StreetSignal> nearSignals = new();
     private SceneObject? player;
     private float capped = float.MaxValue;
 
@@ -57,8 +58,8 @@ public sealed class AiCarLookout : Behaviour
         // Every stretch lies within the reach of the car: only the junctions that near can hold it.
         if (street != null)
         {
-            if (nearSignals.Capacity < street.Signals.Count) nearSignals.Capacity = street.Signals.Count;
-            street.SignalsNear(pos, reach + 1f, nearSignals);
+            if (signalsInReach.Signals.Capacity < street.Signals.Count) signalsInReach.Signals.Capacity = street.Signals.Count;
+            nearSignals = street.SignalsNear(pos, reach + 1f, signalsInReach);
         }
         for (int seg = 0; seg < 4 && travelled < reach; seg++)
         {
