@@ -259,7 +259,7 @@ internal static class Figures
         bool allWon = true;
         // Warm first: the play's code (the autopilot, traffic, passengers, the level's own handlers) settles into its
         // final compiled form only over several plays, each faster than the last. Play on until one is no more than
-        // 5 % faster than the best before it, at least three and at most twelve times.
+        // 5 % faster than the best before it, at least six and at most twelve times.
         var early = new List<double>();
         double best = 0;
         int warmPlays = 0;
@@ -269,7 +269,7 @@ internal static class Figures
             allWon &= won;
             warmPlays++;
             if (early.Count < 5) early.Add(p);
-            bool settled = warmPlays >= 3 && p <= best * 1.05;
+            bool settled = warmPlays >= 6 && p <= best * 1.05;
             best = Math.Max(best, p);
             if (settled) break;
         }
