@@ -12,6 +12,9 @@ public interface IRuntimeSystem
     /// <summary>An object of the live scene was moved under another parent (its subtree went with it).</summary>
     void OnObjectReparented(SceneObject obj) { }
 
+    /// <summary>A scene was built and started, before its first frame (its objects' start handlers have not run yet).</summary>
+    void OnSceneStarted(Scene scene) { }
+
     /// <summary>Runs once per physics step, after the behaviours' physics handlers: step the world and deliver contacts.</summary>
     void OnPhysicsStep(float fixedStep) { }
 

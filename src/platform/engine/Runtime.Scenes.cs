@@ -55,6 +55,7 @@ public sealed partial class Runtime
         build?.Invoke(scene);
         scene.Start();
         AdoptKept(scene);
+        SceneStarted(scene);
         return scene;
     }
 
@@ -78,6 +79,12 @@ public sealed partial class Runtime
         }
         scene.Start();
         AdoptKept(scene);
+        SceneStarted(scene);
+    }
+
+    private void SceneStarted(Scene scene)
+    {
+        for (int si = 0; si < systems.Count; si++) systems[si].OnSceneStarted(scene);
     }
 
     // Kept objects join the new scene once it runs, so they stay active throughout and their routines go on.

@@ -364,6 +364,8 @@ public sealed partial class Runtime
     // ---- physics delivery -----------------------------------------------------------------
 
     /// <summary>Delivers a trigger event to the enabled behaviours of <paramref name="target"/>.</summary>
+    // Both deliveries run many times in every physics step from the first: compiled optimised at once.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DeliverTrigger(SceneObject target, Collider other, TriggerPhase phase)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
@@ -385,6 +387,7 @@ public sealed partial class Runtime
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DeliverCollision(SceneObject target, in Collision collision, bool enter)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,8 +14,10 @@ public sealed partial class PhysicsWorld
 {
     // ---- building bodies -------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Live(Component c) => c.IsAttached && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object OwnerOf(PhysicsCollider c)
     {
         if (c is CharacterController or MeshCollider) return c.SceneObject;
@@ -26,6 +29,7 @@ public sealed partial class PhysicsWorld
     /// were switched on or off, resized, moved under another parent). Only the bodies those belong to, before and
     /// after, are looked at; the result is the same as building every body afresh from the live colliders would give.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
         // The collections of the last rebuild are reused: a rebuild allocates only for what it adds to the world.
@@ -46,7 +50,11 @@ public sealed partial class PhysicsWorld
         touched.Clear();
         touchedSet.Clear();
         dirty = false;
-        if (keys.Count == 0) return;
+        if (keys.Count == 0)
+        {
+            if (reserved.Count > 0) DropReserved();
+            return;
+        }
 
         // As a build from scratch would go: bodies no longer wanted leave, the last first; then the rigid bodies in their
         // order, then the other owners in the order of their first collider, are made or filled.
@@ -82,6 +90,7 @@ public sealed partial class PhysicsWorld
             }
         }
         // Bodies added since the last rebuild have the newest ids, so the list is usually in order already.
+        if (reserved.Count > 0) DropReserved();
         if (!InIdOrder(bodies)) bodies.Sort(ById);
         if (movingChanged)
         {
@@ -110,6 +119,52 @@ public sealed partial class PhysicsWorld
         seen.Clear();
     }
 
+    /// <summary>
+    /// Takes a Jitter2 body, ahead of the next rebuild, for every owner that will need a new one, in the order that
+    /// rebuild will make them: a scene's first physics step then only fills them. Nothing else is made ahead: the
+    /// shapes, which the solver orders its contacts by, are made in that step as before, so the world steps exactly
+    /// as it would have; the bodies have no shapes until then, so no ray, sweep or trigger meets them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReserveBodies()
+    {
+        var keys = rebuildKeys;
+        var fill = rebuildFill;
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var comp = touched[i];
+            if (comp is PhysicsCollider c) Affects(c);
+            else if (comp is Rigidbody r) AddKey(r);
+        }
+        foreach (var key in keys)
+        {
+            if (bodiesByOwner.ContainsKey(key) || reserved.ContainsKey(key)) continue;
+            var list = WantedFor(key);
+            if (list != null) fill.Add((key, list));
+        }
+        if (fill.Count > 1) fill.Sort(BuildOrder);
+        foreach (var (key, list) in fill)
+        {
+            var jb = world.CreateRigidBody();
+            contacts.Watch(jb);
+            reserved[key] = jb;
+            list.Clear();
+            spareLists.Push(list);
+        }
+        fill.Clear();
+        keys.Clear();
+        rebuildSeen.Clear();
+    }
+
+    /// <summary>Bodies taken ahead that no owner needed after all (it went or changed before the step) leave the world.</summary>
+    private void DropReserved()
+    {
+        foreach (var jb in reserved.Values) world.Remove(jb);
+        reserved.Clear();
+    }
+
+    private readonly Dictionary<object, RigidBody> reserved = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>A change to note: the body of this component is brought in line at the next rebuild.</summary>
     internal void Touch(Component c)
     {
@@ -118,6 +173,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's body, and the one it belongs to now, are looked at.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Affects(PhysicsCollider c)
     {
         if (c.Body is { } old && bodiesByOwner.TryGetValue(KeyOf(old), out var b) && b == old) AddKey(KeyOf(old));
@@ -126,12 +182,14 @@ public sealed partial class PhysicsWorld
 
     private static object KeyOf(PhysicsBody b) => (object?)b.Rigidbody ?? b.Owner;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddKey(object key)
     {
         if (rebuildSeen.Add(key)) rebuildKeys.Add(key);
     }
 
     /// <summary>Every collider on the object and below it, switched off or not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollidersBelow(SceneObject root)
     {
         var stack = walkStack;
@@ -148,6 +206,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The live colliders a body of this owner carries, in their creation order; null when it has no body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<PhysicsCollider>? WantedFor(object key)
     {
         List<PhysicsCollider>? list = null;
@@ -171,6 +230,7 @@ public sealed partial class PhysicsWorld
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWanted(SceneObject o, object key, ref List<PhysicsCollider>? list)
     {
         var comps = o.Components;
@@ -213,6 +273,7 @@ public sealed partial class PhysicsWorld
 
     private List<PhysicsCollider> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : new List<PhysicsCollider>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SameColliders(PhysicsBody b, List<PhysicsCollider> list)
     {
         if (b.Colliders.Count != list.Count || b.ColliderVersions.Count != list.Count) return false;
@@ -221,18 +282,22 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CreateBody(object key, List<PhysicsCollider> list)
     {
         var rb = key as Rigidbody;
         var owner = rb?.SceneObject ?? (SceneObject)key;
-        var jb = world.CreateRigidBody();
+        if (!reserved.Remove(key, out var jb))
+        {
+            jb = world.CreateRigidBody();
+            contacts.Watch(jb);
+        }
         var b = new PhysicsBody(rb?.Id ?? list[0].Id, owner, rb, jb);
         jb.Tag = b;
         jb.Position = owner.Transform.Position.ToJ();
         jb.Orientation = owner.Transform.Rotation.ToJ();
         jb.Damping = (0f, 0f);
         b.SeenVersion = owner.Transform.Version;
-        contacts.Watch(jb);
         bodies.Add(b);
         bodiesByOwner[key] = b;
         FillBody(b, list);
@@ -261,6 +326,7 @@ public sealed partial class PhysicsWorld
         SpareNearLists.Push(near);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBody(PhysicsBody b, List<PhysicsCollider> list)
     {
         var jb = b.Body;
@@ -301,6 +367,8 @@ public sealed partial class PhysicsWorld
             c.Body = b;
             if (c is CharacterController) b.IsWalker = true;
         }
+        // A static body is made static before its shapes go into the world's tree.
+        if (b.IsStatic) jb.MotionType = MotionType.Static;
         if (b.Shapes.Count > 0) jb.AddShapes(b.Shapes, MassInertiaUpdateMode.Preserve);
 
         if (b.Rigidbody != null || b.IsWalker) SetMass(b);
@@ -315,6 +383,7 @@ public sealed partial class PhysicsWorld
     /// A static body is looked at in a step only after its owner moved, which its transform tells; the moving bodies
     /// are looked at every step.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Watch(PhysicsBody b, bool watch)
     {
         var t = b.Owner.Transform;
@@ -330,6 +399,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForgetTriggers(PhysicsBody b)
     {
         for (int i = triggerShapes.Count - 1; i >= 0; i--)
@@ -356,6 +426,7 @@ public sealed partial class PhysicsWorld
 
     private static JMatrix ToMatrix(in JSymmetricMatrix m) => new(m.M11, m.M12, m.M13, m.M12, m.M22, m.M23, m.M13, m.M23, m.M33);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RemoveBody(PhysicsBody b)
     {
         if (b.IsStatic) StaticEpoch++;

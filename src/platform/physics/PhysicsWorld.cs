@@ -231,6 +231,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         }
     }
 
+    // The bodies of a new scene (thousands for the city) are taken while it loads rather than in its first physics step.
+    void IRuntimeSystem.OnSceneStarted(Scene scene)
+    {
+        if (dirty) ReserveBodies();
+    }
+
     internal void MarkDirty(Component changed) => Touch(changed);
 
     /// <summary>Moves a body to its transform now (a rigid body's position or rotation was set).</summary>

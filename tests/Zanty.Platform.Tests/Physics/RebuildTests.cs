@@ -191,4 +191,65 @@ public class RebuildTests
         if (change != "move a static under the car" && change != "deactivate an object")
             Assert.Equal("Post", s.Hit(10, 0));
     }
+
+    private sealed class ChangesTheStreetAtStart : Behaviour
+    {
+        public SceneObject Post = null!, Car = null!, Kerb = null!;
+        public readonly List<string?> SeenInFirstSteps = new();
+
+        protected internal override void OnStart()
+        {
+            Runtime!.Destroy(Post);
+            Runtime.Destroy(Car.GetComponent<Rigidbody>()!);
+            Kerb.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.2f, 4);
+            Kerb.Transform.Position = new Vector3(-20, 0.1f, 0);
+        }
+
+        protected internal override void OnPhysicsStep()
+        {
+            var world = Runtime!.GetService<PhysicsWorld>()!;
+            SeenInFirstSteps.Add(world.Raycast(new Vector3(0, 10, -30), -Vector3.UnitY, 20, out var hit) ? hit.SceneObject.Name : null);
+        }
+    }
+
+    [Fact]
+    public void Bodies_taken_while_a_scene_loads_end_as_a_first_step_build_would_make_them_whatever_start_handlers_change()
+    {
+        var f = new PhysicsFixture();
+        int jitterEmpty = f.World.World.RigidBodies.Count;
+        SceneObject kerb = null!, car = null!;
+        ChangesTheStreetAtStart changer = null!;
+        f.Host.Runtime.StartEmptyScene("street", s =>
+        {
+            var g = s.CreateObject("Ground", new Vector3(0, -0.5f, 0));
+            g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+            var post = s.CreateObject("Post", new Vector3(-5, 1, 0));
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2, 0.5f);
+            kerb = s.CreateObject("Kerb", new Vector3(-10, 0.1f, 0));
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+            car = s.CreateObject("Car", new Vector3(0, 0.5f, 10));
+            car.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+            car.AddComponent<Rigidbody>();
+            s.CreateObject("Walker", new Vector3(20, 0.05f, 0)).AddComponent<CharacterController>();
+            changer = s.CreateObject("Changer").AddComponent<ChangesTheStreetAtStart>();
+            changer.Post = post;
+            changer.Car = car;
+            changer.Kerb = kerb;
+        });
+        // Until the first physics step nothing is in sight, as when the world was only built in that step.
+        Assert.Equal(0, f.World.BodyCount);
+        Assert.False(f.World.Raycast(new Vector3(0, 10, -30), -Vector3.UnitY, 20, out _));
+
+        f.Step(2);
+        Assert.Equal(new string?[] { null, "Ground" }, changer.SeenInFirstSteps);
+        ExpectBuiltAsFromScratch(f);
+        Assert.Null(car.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(f.World.Raycast(new Vector3(-18.5f, 10, 1.5f), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal("Kerb", hit.SceneObject.Name); // moved and widened at start
+        Assert.True(f.World.Raycast(new Vector3(-5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal("Ground", hit.SceneObject.Name); // the post went at start
+        // No body taken ahead is left over in Jitter2's world: ground, kerb, the car's box (now static) and the walker.
+        Assert.Equal(4, f.World.BodyCount);
+        Assert.Equal(jitterEmpty + 4, f.World.World.RigidBodies.Count);
+    }
 }
