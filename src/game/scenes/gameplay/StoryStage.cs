@@ -139,13 +139,14 @@ public sealed class StoryStage
         return button;
     }
 
-    /// <summary>The phone's ring on the scene's root: it rings on until stopped or the scene is put away.</summary>
+    /// <summary>The phone's ring on the scene's root: it rings on until answered (then that ring is its last), stopped or the scene is put away.</summary>
     public AudioSource Ring(bool loop = true)
     {
         var ring = Root.AddComponent<AudioSource>();
         ring.Clip = SoundBank.Get("Ring");
         ring.Loop = loop;
         ring.Volume = 0.8f;
+        if (loop) Root.AddComponent<RingTone>().ring = ring;
         return ring;
     }
 
