@@ -9,8 +9,8 @@ namespace Zanty.Platform.Desktop;
 /// ambient floor and at night by the point and spot lamps of a <see cref="LightGrid"/> (each surface point by the
 /// few lamps its grid cell lists, read from a small texture on unit 1), with the weather's wet road
 /// sheen and lying snow, then exponential-squared distance fog. Raylib's own shader does no lighting at all, so
-/// every face of a box would be one colour. Fog distance is the clip-space w (the view depth), which saves
-/// a model matrix and an eye position uniform.
+/// every face of a box would be one colour. Fog distance is the clip-space w (the view depth, read back from
+/// gl_FragCoord), which costs no varying: on a software rasteriser every varying is set up for every triangle.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -31,7 +31,6 @@ internal sealed class LitShader : IDisposable
         out vec4 vColor;
         out vec3 vNormal;
         out vec2 vUv;
-        out float vDepth;
         out vec3 vWorld;
         void main()
         {
@@ -40,7 +39,6 @@ internal sealed class LitShader : IDisposable
             vUv = vertexTexCoord * texScale + texOffset;
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vDepth = gl_Position.w;
         }
         """;
 
@@ -52,7 +50,6 @@ internal sealed class LitShader : IDisposable
         in vec4 vColor;
         in vec3 vNormal;
         in vec2 vUv;
-        in float vDepth;
         in vec3 vWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -142,7 +139,8 @@ internal sealed class LitShader : IDisposable
             vec3 rgb = mix(lit, base.rgb, unlit);
             rgb = mix(rgb, base.rgb * 1.35 + vec3(0.1), selfLit * lampLevel);
             rgb = mix(rgb, vec3(1.0, 0.82, 0.52), window * lampLevel * 0.8);
-            float d = fogDensity * vDepth;
+            // The view depth is the clip-space w, which the rasteriser hands over as 1 / w.
+            float d = fogDensity / gl_FragCoord.w;
             float f = clamp(1.0 - exp(-d * d), 0.0, 1.0) * (1.0 - unlit);
             f *= 1.0 - 0.6 * lampLevel * max(selfLit, window);
             finalColor = vec4(mix(rgb, fogColor, f), base.a);

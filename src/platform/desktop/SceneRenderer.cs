@@ -4,6 +4,7 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Rendering;
 using RCamera = Raylib_cs.Camera3D;
 using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Zanty.Platform.Desktop;
 
@@ -22,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue queue = new();
     private readonly List<LightSource> lamps = new();
     private readonly LightGrid lampGrid = new();
+    private readonly SmallMeshBatch litBatch = new(), unlitBatch = new();
     private readonly Texture2D white;
     private RMaterial material;
     private RenderTexture2D target;
@@ -112,10 +114,23 @@ public sealed class SceneRenderer : IDisposable
         unsafe { material.Maps[1].Texture = lamps.Count > 0 ? lit.GridTexture : default; }
         stats.Lights = lamps.Count;
 
-        foreach (var (batch, chunk, world) in queue.Chunks)
-            DrawMesh(chunk.Mesh, batch.Material, world, stats);
+        foreach (var (batch, chunk, world, firstRun, runCount) in queue.Chunks)
+        {
+            if (runCount == 0 || chunk.Mesh.IndexFormat != IndexFormat.UInt16) DrawMesh(chunk.Mesh, batch.Material, world, stats);
+            else DrawRuns(chunk.Mesh, batch.Material, world, firstRun, runCount, stats);
+        }
+        // Small plain meshes go into one batch per lighting (lit, unlit) and draw in one call each.
         foreach (var item in queue.Opaque)
-            DrawMesh(item.Renderer.Mesh!, item.Renderer.Material, item.World, stats);
+        {
+            var mesh = item.Renderer.Mesh!;
+            var mat = item.Renderer.Material;
+            if (!SmallMeshBatch.Fits(mesh, mat) || mesh.IndexFormat != IndexFormat.UInt16) { DrawMesh(mesh, mat, item.World, stats); continue; }
+            var batch = mat.Unlit ? unlitBatch : litBatch;
+            if (!batch.HasRoomFor(mesh)) DrawBatch(batch, mat.Unlit, stats);
+            batch.Add(mesh, mat.Colour, item.World);
+        }
+        DrawBatch(litBatch, false, stats);
+        DrawBatch(unlitBatch, true, stats);
         stats.ChunksDrawn = queue.Chunks.Count;
         stats.ChunksCulled = queue.ChunksCulled;
 
@@ -168,6 +183,79 @@ public sealed class SceneRenderer : IDisposable
         stats.Triangles += mesh.TriangleCount;
     }
 
+    /// <summary>A chunk's runs of indices in view.</summary>
+    private void DrawRuns(Rendering.Mesh mesh, Rendering.Material mat, Matrix4x4 world, int firstRun, int runCount, RenderStats stats)
+    {
+        var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue.Runs).Slice(firstRun, runCount);
+        DrawIndexed(meshes.Get(mesh), mat.Unlit, mat.MainTextureOffset, mat.TextureScale, mat.Colour, mat.TextureKey, world, runs);
+        foreach (var r in runs) stats.Triangles += r.IndexCount / 3;
+        stats.DrawCalls += runCount;
+    }
+
+    /// <summary>Draws the small meshes gathered in <paramref name="batch"/> (already in world space) and empties it.</summary>
+    private void DrawBatch(SmallMeshBatch batch, bool unlit, RenderStats stats)
+    {
+        if (batch.IndexCount == 0) return;
+        var gpu = batch.Upload();
+        ReadOnlySpan<(int, int)> all = [(0, batch.IndexCount)];
+        DrawIndexed(gpu, unlit, Vector2.Zero, Vector2.One, Rgba.White, null, Matrix4x4.Identity, all);
+        stats.DrawCalls++;
+        stats.Triangles += batch.IndexCount / 3;
+        batch.Clear();
+    }
+
+    /// <summary>
+    /// Draws runs of an uploaded mesh's indices as Raylib's DrawMesh draws a whole mesh (the same uniforms,
+    /// textures and matrices), with one state set-up for all runs: each further run is a bare draw call.
+    /// </summary>
+    private unsafe void DrawIndexed(RMesh gpu, bool unlit, Vector2 texOffset, Vector2 texScale, Rgba colour, string? textureKey, Matrix4x4 world,
+        ReadOnlySpan<(int FirstIndex, int IndexCount)> runs)
+    {
+        var tex = textureKey is { } key ? textures.Get(key) ?? white : white;
+        lit.SetMaterial(unlit, texOffset, texScale);
+        material.Maps[0].Color = colour.ToColor();
+        material.Maps[0].Texture = tex;
+        var shader = material.Shader;
+        int* locs = shader.Locs;
+        Rlgl.EnableShader(shader.Id);
+        var c = material.Maps[0].Color;
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] != -1) Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        if (locs[(int)ShaderLocationIndex.MatrixView] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
+        if (locs[(int)ShaderLocationIndex.MatrixProjection] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], projection);
+        var model = Raymath.MatrixMultiply(Matrix4x4.Transpose(world), Rlgl.GetMatrixTransform());
+        if (locs[(int)ShaderLocationIndex.MatrixModel] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
+        if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        for (int i = 0; i < MaterialMaps; i++)
+        {
+            if (material.Maps[i].Texture.Id == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.EnableTexture(material.Maps[i].Texture.Id);
+            int slot = i;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo + i], &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        foreach (var r in runs) Rlgl.DrawVertexArrayElements(r.FirstIndex, r.IndexCount, null);
+        for (int i = 0; i < MaterialMaps; i++)
+        {
+            if (material.Maps[i].Texture.Id == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>Raylib's count of maps per material.</summary>
+    private const int MaterialMaps = 12;
+
     /// <summary>Uploads (once) and returns Raylib's copy of a mesh; the benchmark draws it directly.</summary>
     internal Raylib_cs.Mesh Gpu(Rendering.Mesh mesh) => meshes.Get(mesh);
     internal Shader Shader => lit.Shader;
@@ -189,6 +277,8 @@ public sealed class SceneRenderer : IDisposable
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
         meshes.Dispose();
+        litBatch.Dispose();
+        unlitBatch.Dispose();
         textures.Dispose();
         lit.Dispose();
     }

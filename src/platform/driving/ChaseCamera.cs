@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Physics;
+using Zanty.Platform.Rendering;
 
 namespace Zanty.Platform.Driving;
 
@@ -47,6 +48,9 @@ public sealed class ChaseCamera : Behaviour
     /// the car it looks down over the roof rather than into it.
     /// </summary>
     public float LiftPerMetre = 0.3f, MaxLift = 2f;
+
+    /// <summary>The target's own body in its local frame (empty: not known): the camera is never left inside it.</summary>
+    public Bounds KeepOut = Bounds.Empty;
 
     private Vector3 heading, lastHeadingGoal, lastDesired, lastTargetPos, eased;
     private float pulled;
@@ -134,7 +138,9 @@ public sealed class ChaseCamera : Behaviour
         float free = full;
         if (world.SphereCast(pivot, Radius, dir, full, out var hit, ignore, BlockMask))
         {
-            free = MathF.Max(MinDistance, hit.Distance - 0.05f);
+            // Never past what blocks the way: a wall nearer than the closest distance keeps the camera on this
+            // side of it (over the car's body, when that is known, rather than in it).
+            free = KeepOut.IsEmpty ? MathF.Max(MinDistance, hit.Distance - 0.05f) : MathF.Max(0f, hit.Distance - 0.05f);
             Blocked = true;
         }
         // In at once, out gently: a post flicking past does not make the camera pump.
@@ -149,7 +155,35 @@ public sealed class ChaseCamera : Behaviour
             if (world.SphereCast(at, Radius, Vector3.UnitY, lift, out var above, ignore, BlockMask)) lift = MathF.Max(0, above.Distance - 0.05f);
             at += Vector3.UnitY * lift;
         }
-        return at;
+        return OutOfTarget(at, world, ignore);
+    }
+
+    /// <summary>
+    /// A camera pulled in with no room to rise (its back to a wall under a canopy) can come to rest inside the car it
+    /// follows; it leaves by the nearest way that is clear: over the roof, out behind, or out to a side.
+    /// </summary>
+    private Vector3 OutOfTarget(Vector3 at, PhysicsWorld world, Rigidbody? ignore)
+    {
+        if (KeepOut.IsEmpty) return at;
+        var toWorld = Target!.LocalToWorld;
+        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return at;
+        var p = Vector3.Transform(at, toLocal);
+        var min = KeepOut.Min - new Vector3(Radius);
+        var max = KeepOut.Max + new Vector3(Radius);
+        if (p.X <= min.X || p.X >= max.X || p.Y <= min.Y || p.Y >= max.Y || p.Z <= min.Z || p.Z >= max.Z) return at;
+        Span<Vector3> exits = [p with { Y = max.Y }, p with { Z = max.Z }, p with { X = min.X }, p with { X = max.X }];
+        var best = Vector3.Transform(exits[0], toWorld);
+        float bestDistance = float.MaxValue;
+        foreach (var exit in exits)
+        {
+            var w = Vector3.Transform(exit, toWorld);
+            float d = Vector3.Distance(w, at);
+            if (d >= bestDistance) continue;
+            if (d > 1e-4f && world.SphereCast(at, Radius, (w - at) / d, d, out _, ignore, BlockMask)) continue;
+            best = w;
+            bestDistance = d;
+        }
+        return best;
     }
 
     /// <summary>

@@ -17,6 +17,15 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
+    public int IndexCount => indices.Count;
+
+    /// <summary>The box of the vertices from <paramref name="first"/> on.</summary>
+    public Bounds BoundsFrom(int first)
+    {
+        var b = Bounds.Empty;
+        for (int i = first; i < positions.Count; i++) b = b.Encapsulate(positions[i]);
+        return b;
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Rgba colour, Vector2 uv = default)
     {

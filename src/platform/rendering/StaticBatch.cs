@@ -6,8 +6,9 @@ namespace Zanty.Platform.Rendering;
 /// <summary>
 /// Static geometry merged at scene build: parts are added with their pose and colour, then <see cref="Build"/>
 /// sorts them into square cells of <see cref="CellSize"/> metres on the ground and merges each cell into
-/// chunks of at most 65535 vertices (16-bit indices). The desktop draws each chunk whose box is in view,
-/// all with one <see cref="Material"/>, at the batch object's pose.
+/// chunks of at most 65535 vertices (16-bit indices). With <see cref="SectionSize"/> set, each cell's parts are
+/// laid in squares of that size, one section per square, so the view culls inside a chunk too. The desktop draws
+/// each chunk (or the sections of it) in view, all with one <see cref="Material"/>, at the batch object's pose.
 /// </summary>
 public sealed class StaticBatch : Component
 {
@@ -15,6 +16,9 @@ public sealed class StaticBatch : Component
     private readonly List<StaticBatchChunk> chunks = new();
 
     public float CellSize { get; set; } = 120f;
+
+    /// <summary>The edge of the squares a cell's parts are sectioned by; 0 makes chunks of one section.</summary>
+    public float SectionSize { get; set; }
     public int MaxVerticesPerChunk { get; set; } = Mesh.MaxVertices16;
     public Material Material { get; set; } = new();
     public bool Enabled { get; set; } = true;
@@ -53,25 +57,58 @@ public sealed class StaticBatch : Component
             list.Add(i);
         }
         var builder = new MeshBuilder();
+        var sections = new List<StaticBatchSection>();
         foreach (var key in cells.Keys.OrderBy(k => k.Item1).ThenBy(k => k.Item2))
         {
-            foreach (var i in cells[key])
+            foreach (var square in Squares(cells[key]))
             {
-                var (mesh, pose, tint) = parts[i];
-                if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerChunk) Flush(builder);
-                builder.Append(mesh, pose, tint);
+                int first = builder.IndexCount, firstVertex = builder.VertexCount;
+                foreach (var i in square)
+                {
+                    var (mesh, pose, tint) = parts[i];
+                    if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerChunk)
+                    {
+                        Close(builder, sections, first, firstVertex);
+                        Flush(builder, sections);
+                        first = firstVertex = 0;
+                    }
+                    builder.Append(mesh, pose, tint);
+                }
+                Close(builder, sections, first, firstVertex);
             }
-            Flush(builder);
+            Flush(builder, sections);
         }
         parts.Clear();
     }
 
-    private void Flush(MeshBuilder builder)
+    /// <summary>A cell's parts by section square (in row order), or all in one when there are no sections.</summary>
+    private IEnumerable<List<int>> Squares(List<int> cell)
+    {
+        if (SectionSize <= 0) return [cell];
+        var squares = new SortedDictionary<(int, int), List<int>>();
+        foreach (var i in cell)
+        {
+            var c = parts[i].Mesh.Bounds.Transformed(parts[i].Pose).Center;
+            var key = ((int)MathF.Floor(c.Z / SectionSize), (int)MathF.Floor(c.X / SectionSize));
+            if (!squares.TryGetValue(key, out var list)) squares[key] = list = new List<int>();
+            list.Add(i);
+        }
+        return squares.Values;
+    }
+
+    private void Close(MeshBuilder builder, List<StaticBatchSection> sections, int first, int firstVertex)
+    {
+        if (SectionSize > 0 && builder.IndexCount > first)
+            sections.Add(new StaticBatchSection(first, builder.IndexCount - first, builder.BoundsFrom(firstVertex)));
+    }
+
+    private void Flush(MeshBuilder builder, List<StaticBatchSection> sections)
     {
         if (builder.VertexCount == 0) return;
         var mesh = builder.Build($"batch chunk {chunks.Count}", withUvs: false);
-        chunks.Add(new StaticBatchChunk(mesh, mesh.Bounds));
+        chunks.Add(new StaticBatchChunk(mesh, mesh.Bounds) { Sections = sections.ToArray() });
         builder.Clear();
+        sections.Clear();
     }
 
     public int VertexCount => chunks.Sum(c => c.Mesh.VertexCount);

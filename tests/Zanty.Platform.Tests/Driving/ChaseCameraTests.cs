@@ -89,6 +89,58 @@ public class ChaseCameraTests
         else Assert.InRange(at.Z, 5.9f, 6.1f);
     }
 
+    /// <summary>
+    /// A car (a 1.8 x 1.2 x 4.4 collider, facing -Z, its cabin's roof 1.6 m up) in a tight spot, filmed for two seconds: its back against a wall with a
+    /// tree's canopy low over it, or its right side against a wall while it swings 60 degrees to the left (the
+    /// camera, easing round, heads for the wall's far side). In no frame is the camera inside the car, the wall or
+    /// the canopy.
+    /// </summary>
+    [Theory]
+    [InlineData("back to a wall under a canopy")]
+    [InlineData("side to a wall, turning away")]
+    public void In_a_tight_spot_the_camera_never_sits_inside_the_car_or_what_hems_it_in(string spot)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var car = f.Scene.CreateObject("Car", new Vector3(0, 0.6f, 0));
+        var carSize = new Vector3(1.8f, 1.2f, 4.4f);
+        car.AddComponent<BoxCollider>().Size = carSize;
+        f.Body(car, 1200f).IsKinematic = true;
+        var solids = new List<(Vector3 Centre, Vector3 Size)>();
+        void Solid(string name, Vector3 centre, Vector3 size) { f.Box(name, centre, size); solids.Add((centre, size)); }
+        bool side = spot.StartsWith("side");
+        if (side) Solid("Wall", new Vector3(0.9f + 0.2f, 3f, 0), new Vector3(0.4f, 6f, 30f));
+        else
+        {
+            Solid("Wall", new Vector3(0, 3f, 2.2f + 0.2f), new Vector3(30f, 6f, 0.4f));
+            Solid("Canopy", new Vector3(0, 2.1f + 1.5f, 0), new Vector3(12f, 3f, 12f));
+        }
+        var cam = f.Scene.CreateObject("Camera");
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.Target = car.Transform;
+        chase.Distance = 8.5f;
+        chase.Height = 3.4f;
+        chase.LookHeight = 1.1f;
+        var body = new Zanty.Platform.Rendering.Bounds(-carSize * 0.5f, new Vector3(0.9f, 1.0f, 2.2f));
+        chase.KeepOut = body;
+
+        static float Outside(Vector3 p, Vector3 centre, Vector3 size)
+        {
+            var d = Vector3.Abs(p - centre) - size * 0.5f;
+            return d.X > 0 || d.Y > 0 || d.Z > 0 ? Vector3.Max(d, Vector3.Zero).Length() : MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            if (side && i == 5) car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3);
+            f.Step();
+            var at = cam.Transform.Position;
+            var inCar = Vector3.Transform(at, Matrix4x4.Invert(car.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity);
+            Assert.True(Outside(inCar, (body.Min + body.Max) * 0.5f, body.Max - body.Min) > 0.2f, $"frame {i}: the camera at {at} is in the car");
+            foreach (var (centre, size) in solids)
+                Assert.True(Outside(at, centre, size) > 0.2f, $"frame {i}: the camera at {at} is in the box at {centre}");
+        }
+    }
+
     [Fact]
     public void A_shake_trembles_the_camera_and_dies_away()
     {

@@ -92,4 +92,44 @@ public class StaticBatchTests
         Assert.Equal(["glass30", "glass20", "glass10"], q.Translucent.Select(i => i.Renderer.Name));
         Assert.Equal(["wall"], q.Opaque.Select(i => i.Renderer.Name));
     }
+
+    [Fact]
+    public void Sections_cover_a_chunk_square_by_square_and_the_view_draws_only_the_runs_it_sees()
+    {
+        var host = new HeadlessHost();
+        StaticBatch? batch = null;
+        host.Runtime.StartEmptyScene("t", s =>
+        {
+            var cam = s.CreateObject("cam", new Vector3(5, 2, 15)).AddComponent<Camera>();
+            cam.Far = 300f;
+            // One 100 m cell in squares of 10 m: boxes along x at z = 5 (ahead of the camera) and z = 25 (behind it).
+            batch = s.CreateObject("city").AddComponent<StaticBatch>();
+            batch.CellSize = 100f;
+            batch.SectionSize = 10f;
+            foreach (var z in new[] { 5f, 25f })
+                for (int x = 0; x < 10; x++) batch.Add(MeshFactory.Box(2, Rgba.White), new Vector3(x * 10 + 5, 1, z));
+            batch.Build();
+        });
+        var chunk = Assert.Single(batch!.Chunks);
+        Assert.Equal(20, chunk.Sections.Count);
+        // The sections follow each other through the whole index list, each boxing its own triangles.
+        int next = 0;
+        foreach (var section in chunk.Sections)
+        {
+            Assert.Equal(next, section.FirstIndex);
+            next += section.IndexCount;
+            for (int i = section.FirstIndex; i < next; i++) Assert.True(section.Bounds.Contains(chunk.Mesh.Positions[chunk.Mesh.Indices[i]]));
+        }
+        Assert.Equal(chunk.Mesh.Indices.Length, next);
+
+        var q = new RenderQueue();
+        q.Collect(host.Runtime, Camera.Active(host.Runtime)!, 16f / 9f, new RenderSettings());
+        var drawn = Assert.Single(q.Chunks);
+        // The row behind is left out; the boxes ahead and in view lie side by side in the index list, so they join into one run.
+        var run = Assert.Single(q.Runs.Skip(drawn.FirstRun).Take(drawn.RunCount));
+        var ahead = chunk.Sections.Where(sec => sec.Bounds.Max.Z < 15).ToArray();
+        Assert.Equal(ahead[0].FirstIndex, run.FirstIndex);
+        Assert.InRange(q.SectionsCulled, 10, 19);
+        Assert.All(chunk.Sections.Where(sec => sec.Bounds.Min.Z > 15), sec => Assert.True(sec.FirstIndex >= run.FirstIndex + run.IndexCount || sec.FirstIndex + sec.IndexCount <= run.FirstIndex));
+    }
 }

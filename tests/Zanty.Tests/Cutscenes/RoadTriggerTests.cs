@@ -102,6 +102,8 @@ public class RoadTriggerTests
     public void Enter_completes_the_guard_s_line_then_ends_the_crossing_backspace_ends_it_at_once_and_the_car_is_free_for_good(bool backspace)
     {
         var (w, t) = Road();
+        // Driving: Backspace is also the recover key.
+        if (backspace) w.AssertControlsCome();
         var car = Car(w, "Car1");
         w.Frames(60);
         AssertPlaying(w, t);
@@ -110,7 +112,17 @@ public class RoadTriggerTests
         Assert.Equal(w.Host.Get("SkipButton").GetComponentInChildren<Zanty.Platform.UI.UiText>(includeInactive: true)!.Text, hint);
         var line = t.CutScene!.GetComponentsInChildren<AutoType>().Single();
         Assert.True(line.IsTyping);
-        if (backspace) w.Press(Key.Backspace);
+        if (backspace)
+        {
+            // The press that ends the scene is not also taken by the recover button the HUD brings back.
+            var recover = w.Host.Get("RecoverButton").GetComponent<Zanty.Platform.UI.UiButton>()!;
+            w.Input.Hold(Key.Backspace);
+            w.Host.Step(1, StoryWorld.Frame);
+            Assert.True(recover.SceneObject.ActiveInHierarchy);
+            Assert.False(recover.IsPressed);
+            w.Input.Release(Key.Backspace);
+            w.Host.Step(1, StoryWorld.Frame);
+        }
         else
         {
             w.Press(Key.Enter);

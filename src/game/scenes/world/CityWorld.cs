@@ -84,6 +84,9 @@ public sealed partial class CityWorld
 
     private const float GeometryCell = 150f;
 
+    /// <summary>The squares each chunk is sectioned by: the view culls the city in these.</summary>
+    private const float GeometrySection = 25f;
+
     private void BuildGeometry()
     {
         var batch = Root.CreateChild("Geometry").AddComponent<StaticBatch>();
@@ -104,9 +107,9 @@ public sealed partial class CityWorld
 
     private static StaticBatchChunk[] Merge(CityModel model)
     {
-        // The model's chunks are already merged per cell; the batch's cell matches, so each stays one chunk.
-        var batch = new StaticBatch { CellSize = GeometryCell };
-        foreach (var chunk in model.Geometry.BuildChunks(GeometryCell))
+        // The model's chunks are merged per section square; the batch gathers them into its cells, a section each.
+        var batch = new StaticBatch { CellSize = GeometryCell, SectionSize = GeometrySection };
+        foreach (var chunk in model.Geometry.BuildChunks(GeometrySection))
         {
             var indices = new int[chunk.Indices.Length];
             for (int i = 0; i < indices.Length; i++) indices[i] = chunk.Indices[i];
