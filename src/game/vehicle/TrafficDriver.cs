@@ -38,7 +38,8 @@ public sealed class TrafficDriver : Behaviour
     public float TrafficPatience = 4f;
 
     private readonly List<Vector3> nearWalkers = new();
-    private readonly List<StreetSignal> nearSignals = new();
+    private readonly SignalsInReach signalsInReach = new();
+    private List<StreetSignal> nearSignals = new();
     private Rigidbody? body;
     private float speed;
     private float blockedByTraffic;
@@ -117,6 +118,9 @@ public sealed class TrafficDriver : Behaviour
         nearWalkers.Clear();
         if (street != null)
         {
+            // Room for every walker and junction, so a busy street never grows the lists mid-game.
+            if (nearWalkers.Capacity < street.Walkers.Count) nearWalkers.Capacity = street.Walkers.Count;
+            if (signalsInReach.Signals.Capacity < street.Signals.Count) signalsInReach.Signals.Capacity = street.Signals.Count;
             float near = reach + HalfWidth + 1.7f;
             foreach (var w in street.Walkers)
             {
@@ -125,7 +129,7 @@ public sealed class TrafficDriver : Behaviour
                 float dx = at.X - pos.X, dz = at.Z - pos.Z;
                 if (dx * dx + dz * dz <= near * near) nearWalkers.Add(at);
             }
-            street.SignalsNear(pos, reach + 1f, nearSignals);
+            nearSignals = street.SignalsNear(pos, reach + 1f, signalsInReach);
         }
         // Nothing found further along can be nearer than this below the distance already travelled.
         float nearestAhead = -FrontOffset + MathF.Min(0f, StopGap - 0.5f);
