@@ -369,11 +369,13 @@ public sealed partial class Runtime
     public void DeliverTrigger(SceneObject target, Collider other, TriggerPhase phase)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var handler = phase switch { TriggerPhase.Enter => HandlerSet.TriggerEnter, TriggerPhase.Stay => HandlerSet.TriggerStay, _ => HandlerSet.TriggerExit };
         // Indexed, not foreach: the list is seen through an interface, whose enumerator would allocate every step.
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.EffectivelyEnabled) continue;
+            // Only the behaviours that handle this event are called: a zone stays under a car for hundreds of steps.
+            if (list[i] is not Behaviour b || (b.Handlers & handler) == 0 || !b.EffectivelyEnabled) continue;
             try
             {
                 switch (phase)
