@@ -257,6 +257,22 @@ internal static class Figures
         var ratios = new List<double>();
         var runs = new List<(double Ratio, (double Adapter, double Solver, double Rebuild, double Triggers) Parts)>();
         bool allWon = true;
+        // Warm first: the play's code (the autopilot, traffic, passengers, the level's own handlers) settles into its
+        // final compiled form only over several plays, each faster than the last. Play on until one is no more than
+        // 5 % faster than the best before it, at least six and at most twelve times.
+        var early = new List<double>();
+        double best = 0;
+        int warmPlays = 0;
+        while (warmPlays < 12)
+        {
+            var (p, _) = PlayLevelZero(out bool won, out _, out _);
+            allWon &= won;
+            warmPlays++;
+            if (early.Count < 5) early.Add(p);
+            bool settled = warmPlays >= 6 && p <= best * 1.05;
+            best = Math.Max(best, p);
+            if (settled) break;
+        }
         for (int i = 0; i < 5; i++)
         {
             var (p, w) = PlayLevelZero(out bool won, out double ratio, out var parts);
@@ -268,6 +284,7 @@ internal static class Figures
         }
         string result = allWon ? "won" : "NOT WON";
         Report($"level 0 headless, autopilot: x real time of the play (warm, {result})", Median(play), "x", 200, lowerIsBetter: false);
+        Report($"  while warming: the first {early.Count} of {warmPlays} plays before these (median)", Median(early), "x", double.NaN);
         Report("level 0 headless, autopilot: x real time with the scene's build", Median(withBuild), "x", 200, lowerIsBetter: false);
         Report("real city physics step / Jitter2's own step, autopilot driving", Median(ratios), "x", 1.5);
         // The run whose ratio is the median, taken apart.

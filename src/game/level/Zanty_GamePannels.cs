@@ -130,7 +130,8 @@ public sealed class Zanty_GamePannels : Behaviour
         manager.TimeCount = false;
         int unlockedBefore = ProgressRules.EnsureFirstLevelUnlocked(prefs);
         ProgressRules.LevelCompleted(prefs, manager.LevelCount);
-        if (TimeLeftText != null) TimeLeftText.Text = "Time left: " + Clock(manager.TryGetJob(out var job) ? job.Clock : 0f);
+        // The seconds as the clock box showed them (rounded), not one fewer.
+        if (TimeLeftText != null) TimeLeftText.Text = "Time left: " + Clock(manager.TryGetJob(out var job) ? MathF.Round(job.Clock, MidpointRounding.AwayFromZero) : 0f);
         if (UnlockText != null) UnlockText.Text = UnlockLine(unlockedBefore, prefs.GetInt(PrefKeys.LevelLock), manager.LevelCount);
         FireBaseCustomAnalytics.logLevelCompleted(LevelText(manager));
         if (CoinsEarnedText != null) CoinsEarnedText.Text = "+" + PrefKeys.LevelReward.ToString(CultureInfo.InvariantCulture) + " coins";

@@ -28,6 +28,9 @@ public sealed class TaxiRecovery : Behaviour
     /// <summary>Room kept on each side of the taxi's middle, and ahead and behind it, on the road.</summary>
     public float HalfWidth = 1.3f, HalfLength = 2.6f;
 
+    /// <summary>Layers of what the taxi must not be put into (not the camera's canopies or the walking passengers).</summary>
+    public int SolidMask = ~0;
+
     private readonly NavPath path = new();
 
     /// <summary>Times the taxi was recovered.</summary>
@@ -51,7 +54,7 @@ public sealed class TaxiRecovery : Behaviour
         if (!NearestRoad(roads, from, out var onRoad)) return false;
         var target = taxi.GetComponentInChildren<ArrowDirection>(includeInactive: true)?.target;
         var heading = RouteHeading(roads, onRoad, target, taxi.Transform.Forward);
-        var spot = ClearSpot(roads, onRoad, heading);
+        var spot = ClearSpot(roads, onRoad, heading, body);
 
         float ground = taxi.GetComponent<Taxi_Handler>()?.SitPoint?.Transform.LocalPosition.Y ?? -0.6f;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-heading.X, -heading.Z));
@@ -141,7 +144,7 @@ public sealed class TaxiRecovery : Behaviour
     /// A spot near <paramref name="at"/> where the taxi's whole outline lies on the road and no traffic car stands:
     /// it slides across the road first, then along it.
     /// </summary>
-    private Vector3 ClearSpot(NavMesh roads, Vector3 at, Vector3 heading)
+    private Vector3 ClearSpot(NavMesh roads, Vector3 at, Vector3 heading, Rigidbody taxi)
     {
         var right = new Vector3(-heading.Z, 0, heading.X);
         Vector3? firstOnRoad = null;
@@ -149,17 +152,30 @@ public sealed class TaxiRecovery : Behaviour
             foreach (float side in new[] { 0f, 1f, -1f, 2f, -2f, 3f, -3f, 4f, -4f })
             {
                 var p = at + heading * along + right * side;
-                if (!Fits(roads, p, heading, right)) continue;
+                if (!Fits(roads, p, heading, right, taxi)) continue;
                 firstOnRoad ??= p;
                 if (!TrafficNear(p)) return p;
             }
         return firstOnRoad ?? at;
     }
 
-    private bool Fits(NavMesh roads, Vector3 p, Vector3 fwd, Vector3 right)
+    private static readonly (float F, float S)[] Outline =
+        [(0f, 0f), (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f), (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f)];
+
+    /// <summary>
+    /// The taxi's outline lies on the road at <paramref name="p"/> and nothing solid stands on the road within it
+    /// (a ramp, a crate, a car): put into it, the taxi would be thrown out at speed.
+    /// </summary>
+    private bool Fits(NavMesh roads, Vector3 p, Vector3 fwd, Vector3 right, Rigidbody taxi)
     {
-        foreach (var (f, s) in new[] { (0f, 0f), (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
-            if (!roads.TryGetHeight(p + fwd * (f * HalfLength) + right * (s * HalfWidth), 0.5f, out _)) return false;
+        var world = RuntimeOrThrow.GetService<PhysicsWorld>();
+        foreach (var (f, s) in Outline)
+        {
+            var q = p + fwd * (f * HalfLength) + right * (s * HalfWidth);
+            if (!roads.TryGetHeight(q, 0.5f, out var y)) return false;
+            if (world != null && world.Raycast(q with { Y = y + 3f }, -Vector3.UnitY, 3f, out var hit, taxi, SolidMask) && hit.Point.Y > y + 0.3f)
+                return false;
+        }
         return true;
     }
 

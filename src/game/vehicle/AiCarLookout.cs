@@ -27,7 +27,8 @@ public sealed class AiCarLookout : Behaviour
     /// <summary>Free distance ahead of the bumper found by the last look (∞ when clear).</summary>
     public float Gap { get; private set; } = float.PositiveInfinity;
 
-    private readonly List<StreetSignal> nearSignals = new();
+    private readonly SignalsInReach signalsInReach = new();
+    private List<StreetSignal> nearSignals = new();
     private SceneObject? player;
     private float capped = float.MaxValue;
 
@@ -55,7 +56,11 @@ public sealed class AiCarLookout : Behaviour
         var taxi = player?.Transform.Position;
         int n = route!.Points.Count;
         // Every stretch lies within the reach of the car: only the junctions that near can hold it.
-        street?.SignalsNear(pos, reach + 1f, nearSignals);
+        if (street != null)
+        {
+            if (signalsInReach.Signals.Capacity < street.Signals.Count) signalsInReach.Signals.Capacity = street.Signals.Count;
+            nearSignals = street.SignalsNear(pos, reach + 1f, signalsInReach);
+        }
         for (int seg = 0; seg < 4 && travelled < reach; seg++)
         {
             var to = route.Points[(route.TargetIndex + seg) % n];

@@ -70,6 +70,24 @@ public sealed class StreetUsers
         }
     }
 
+    /// <summary>
+    /// The junctions a car may meet within <paramref name="radius"/> of <paramref name="p"/>: those
+    /// <see cref="SignalsNear(Vector3, float, List{StreetSignal})"/> gives, and perhaps a few further off (which no
+    /// look that short can enter). <paramref name="kept"/> keeps a wider pick from an earlier look and is picked
+    /// again only once the car has gone far enough from where that was taken.
+    /// </summary>
+    public List<StreetSignal> SignalsNear(Vector3 p, float radius, SignalsInReach kept)
+    {
+        float dx = p.X - kept.Centre.X, dz = p.Z - kept.Centre.Z;
+        if (kept.Of == Signals && kept.Count == Signals.Count && MathF.Sqrt(dx * dx + dz * dz) + radius <= kept.Radius) return kept.Signals;
+        kept.Of = Signals;
+        kept.Centre = p;
+        kept.Radius = radius + SignalsInReach.Slack;
+        kept.Count = Signals.Count;
+        SignalsNear(p, kept.Radius, kept.Signals);
+        return kept.Signals;
+    }
+
     /// <summary>Crossings: convex polygons on the road (x, z; y ignored), wound either way.</summary>
     public CrossingList Crossings { get; } = new();
 
@@ -223,4 +241,17 @@ public sealed class CrossingList : Collection<Vector3[]>
     protected override void SetItem(int index, Vector3[] item) { base.SetItem(index, item); Version++; }
     protected override void RemoveItem(int index) { base.RemoveItem(index); Version++; }
     protected override void ClearItems() { base.ClearItems(); Version++; }
+}
+
+/// <summary>A car's pick of the junctions round where it was, kept between looks (<see cref="StreetUsers.SignalsNear(Vector3, float, SignalsInReach)"/>).</summary>
+public sealed class SignalsInReach
+{
+    /// <summary>Metres the pick reaches beyond the look that asked for it, so the car can drive that far on it.</summary>
+    public const float Slack = 12f;
+
+    internal List<StreetSignal>? Of;
+    internal Vector3 Centre;
+    internal float Radius = -1f;
+    internal int Count = -1;
+    internal readonly List<StreetSignal> Signals = new();
 }

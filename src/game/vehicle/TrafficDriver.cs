@@ -38,7 +38,8 @@ public sealed class TrafficDriver : Behaviour
     public float TrafficPatience = 4f;
 
     private readonly List<Vector3> nearWalkers = new();
-    private readonly List<StreetSignal> nearSignals = new();
+    private readonly SignalsInReach signalsInReach = new();
+    private List<StreetSignal> nearSignals = new();
     private Rigidbody? body;
     private float speed;
     private float blockedByTraffic;
@@ -117,6 +118,9 @@ public sealed class TrafficDriver : Behaviour
         nearWalkers.Clear();
         if (street != null)
         {
+            // Room for every walker and junction, so a busy street never grows the lists mid-game.
+            if (nearWalkers.Capacity < street.Walkers.Count) nearWalkers.Capacity = street.Walkers.Count;
+            if (signalsInReach.Signals.Capacity < street.Signals.Count) signalsInReach.Signals.Capacity = street.Signals.Count;
             float near = reach + HalfWidth + 1.7f;
             foreach (var w in street.Walkers)
             {
@@ -125,7 +129,7 @@ public sealed class TrafficDriver : Behaviour
                 float dx = at.X - pos.X, dz = at.Z - pos.Z;
                 if (dx * dx + dz * dz <= near * near) nearWalkers.Add(at);
             }
-            street.SignalsNear(pos, reach + 1f, nearSignals);
+            nearSignals = street.SignalsNear(pos, reach + 1f, signalsInReach);
         }
         // Nothing found further along can be nearer than this below the distance already travelled.
         float nearestAhead = -FrontOffset + MathF.Min(0f, StopGap - 0.5f);
@@ -143,17 +147,9 @@ public sealed class TrafficDriver : Behaviour
             if (seg == 0 && Vector3.Dot(dir, Transform.Forward) < 0.3f) dir = Flat(Transform.Forward);
             float span = MathF.Min(len, reach - travelled);
             var side = new Vector3(-dir.Z, 0, dir.X);
-            if (world != null)
-            {
-                for (int k = -1; k <= 1; k++)
-                {
-                    var origin = from + side * (k * (HalfWidth + 0.15f)) + Vector3.UnitY * SensorHeight;
-                    if (!world.Raycast(origin, dir, span, out var hit, ignore: body)) continue;
-                    if (!Counts(hit, ignoreTraffic, out var car)) continue;
-                    float g = travelled + hit.Distance - FrontOffset;
-                    if (g < best) { best = g; trafficAhead = car; }
-                }
-            }
+            // Walkers and lights first: whatever they hold the car for, a ray need look no further than that (a hit
+            // beyond could not come nearer, and one nearer is found all the same).
+            float walkerGap = float.PositiveInfinity, lightsGap = float.PositiveInfinity;
             if (street != null)
             {
                 foreach (var w in nearWalkers)
@@ -163,15 +159,25 @@ public sealed class TrafficDriver : Behaviour
                     float along = Vector3.Dot(rel, dir);
                     if (along < 0 || along > span) continue;
                     if (MathF.Abs(Vector3.Dot(rel, side)) > HalfWidth + 0.7f) continue;
-                    float g = travelled + along - FrontOffset;
-                    if (g < best) { best = g; trafficAhead = null; }
+                    walkerGap = MathF.Min(walkerGap, travelled + along - FrontOffset);
+                }
+                lightsGap = StreetUsers.LightsGap(nearSignals, from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap);
+            }
+            float cast = MathF.Min(span, MathF.Min(best, MathF.Min(walkerGap, lightsGap)) - travelled + FrontOffset + 1e-3f);
+            if (world != null && cast > 0)
+            {
+                for (int k = -1; k <= 1; k++)
+                {
+                    var origin = from + side * (k * (HalfWidth + 0.15f)) + Vector3.UnitY * SensorHeight;
+                    if (!world.Raycast(origin, dir, cast, out var hit, ignore: body)) continue;
+                    if (!Counts(hit, ignoreTraffic, out var car)) continue;
+                    float g = travelled + hit.Distance - FrontOffset;
+                    if (g < best) { best = g; trafficAhead = car; }
                 }
             }
-            if (street != null)
-            {
-                float g = StreetUsers.LightsGap(nearSignals, from, dir, span, travelled, FrontOffset, speed, ComfortBrake, MaxBrake, StopGap);
-                if (g < best) { best = g; trafficAhead = null; }
-            }
+            // In the order they always came: the cars' rays, then walkers, then lights, the first of equals kept.
+            if (walkerGap < best) { best = walkerGap; trafficAhead = null; }
+            if (lightsGap < best) { best = lightsGap; trafficAhead = null; }
             travelled += span;
             from = to;
         }

@@ -39,6 +39,7 @@ public static class DrawBench
             bool named = options.Scene != null && scenes != null && scenes.IndexOf(options.Scene) >= 0;
             var runtimeOptions = new RuntimeOptions { Log = new Log(), RandomSeed = 7, Scenes = named ? scenes : null };
             var runtime = setUp?.Invoke(runtimeOptions) ?? new Runtime(runtimeOptions);
+            runtime.App.SceneDrawn = true;
             if (named)
             {
                 runtime.StartScene(options.Scene!);

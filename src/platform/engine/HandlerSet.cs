@@ -12,6 +12,9 @@ internal enum HandlerSet
     LateFrame = 2,
     PhysicsStep = 4,
     Start = 8,
+    TriggerEnter = 16,
+    TriggerStay = 32,
+    TriggerExit = 64,
 }
 
 internal static class HandlerScan
@@ -27,12 +30,15 @@ internal static class HandlerScan
         if (Overrides(t, nameof(Behaviour.OnLateFrame))) set |= HandlerSet.LateFrame;
         if (Overrides(t, nameof(Behaviour.OnPhysicsStep))) set |= HandlerSet.PhysicsStep;
         if (Overrides(t, nameof(Behaviour.OnStart))) set |= HandlerSet.Start;
+        if (Overrides(t, nameof(Behaviour.OnTriggerEnter), typeof(Collider))) set |= HandlerSet.TriggerEnter;
+        if (Overrides(t, nameof(Behaviour.OnTriggerStay), typeof(Collider))) set |= HandlerSet.TriggerStay;
+        if (Overrides(t, nameof(Behaviour.OnTriggerExit), typeof(Collider))) set |= HandlerSet.TriggerExit;
         return set;
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

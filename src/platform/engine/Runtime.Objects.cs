@@ -33,6 +33,7 @@ public sealed partial class Runtime
     {
         if (obj == null || obj.IsDestroyed) return;
         obj.IsDestroyed = true;
+        runStateVersion++;
         foreach (var o in obj.SelfAndDescendants())
         {
             o.IsDestroyed = true;
@@ -81,7 +82,12 @@ public sealed partial class Runtime
         if (c is Behaviour b)
         {
             b.StopAllRoutines();
-            if (b.EffectivelyEnabled) { b.EffectivelyEnabled = false; Failures.Run(b, "OnDisable", static x => x.OnDisable()); }
+            if (b.EffectivelyEnabled)
+            {
+                b.EffectivelyEnabled = false;
+                runStateVersion++;
+                Failures.Run(b, "OnDisable", static x => x.OnDisable());
+            }
         }
         else c.OnActiveChanged(false);
     }
@@ -127,6 +133,7 @@ public sealed partial class Runtime
         lateList.RemoveAll(Gone);
         physicsList.RemoveAll(Gone);
         listsNeedCompaction = false;
+        runStateVersion++;
     }
 
     // ---- registration and enable state -----------------------------------------------------
@@ -153,6 +160,7 @@ public sealed partial class Runtime
             if ((b.Handlers & HandlerSet.Frame) != 0) frameList.Add(b);
             if ((b.Handlers & HandlerSet.LateFrame) != 0) lateList.Add(b);
             if ((b.Handlers & HandlerSet.PhysicsStep) != 0) physicsList.Add(b);
+            runStateVersion++;
         }
         for (int si = 0; si < systems.Count; si++) systems[si].OnComponentAdded(c);
     }
@@ -209,6 +217,7 @@ public sealed partial class Runtime
         bool now = b.Enabled && o.ActiveInHierarchy && !o.IsDestroyed && b.Created;
         if (now == b.EffectivelyEnabled) return;
         b.EffectivelyEnabled = now;
+        runStateVersion++;
         if (now)
         {
             if (!b.Started) startQueue.Add(b);

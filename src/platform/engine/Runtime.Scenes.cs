@@ -99,6 +99,7 @@ public sealed partial class Runtime
         {
             if (root.KeptAcrossLoads) { old.RemoveRoot(root); continue; }
             root.IsDestroyed = true;
+            runStateVersion++;
             Teardown(root);
         }
         old.Stop();

@@ -16,6 +16,10 @@ public sealed partial class Runtime
     private readonly List<Behaviour> frameList = new();
     private readonly List<Behaviour> lateList = new();
     private readonly List<Behaviour> physicsList = new();
+    private readonly RunSet frameRun = new(), lateRun = new(), physicsRun = new();
+    // Raised whenever a behaviour may join or leave the running part of the handler lists: enabled or disabled,
+    // started, destroyed, registered, or compacted away.
+    private int runStateVersion;
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> routineOwners = new();
     private readonly List<Routine> routinePool = new();
@@ -113,10 +117,10 @@ public sealed partial class Runtime
 
         RunStarts();
         RunPhysics();
-        RunList(frameList, HandlerSet.Frame);
+        RunList(frameList, frameRun, HandlerSet.Frame);
         Calls.Run();
         RunRoutines();
-        RunList(lateList, HandlerSet.LateFrame);
+        RunList(lateList, lateRun, HandlerSet.LateFrame);
         for (int si = 0; si < systems.Count; si++) systems[si].OnFrameEnd();
         EndOfFrame();
     }
@@ -129,6 +133,7 @@ public sealed partial class Runtime
             var b = startQueue[i];
             if (b.Started || !b.EffectivelyEnabled || b.SceneObject.IsDestroyed) continue;
             b.Started = true;
+            runStateVersion++;
             if ((b.Handlers & HandlerSet.Start) != 0) Failures.Run(b, "OnStart", static x => x.OnStart());
         }
         startQueue.Clear();
@@ -156,7 +161,7 @@ public sealed partial class Runtime
             Time.InPhysicsStep = true;
             try
             {
-                RunList(physicsList, HandlerSet.PhysicsStep);
+                RunList(physicsList, physicsRun, HandlerSet.PhysicsStep);
                 for (int si = 0; si < systems.Count; si++) systems[si].OnPhysicsStep(step);
             }
             finally { Time.InPhysicsStep = false; }
@@ -166,26 +171,63 @@ public sealed partial class Runtime
         for (int si = 0; si < systems.Count; si++) systems[si].OnStepsDone();
     }
 
-    private void RunList(List<Behaviour> list, HandlerSet which)
+    /// <summary>
+    /// The behaviours of a handler list that were enabled, started and alive when it was last gathered, in list order
+    /// with their places in the list: most of a scene's behaviours sit disabled (hidden panels, people off stage), and
+    /// a pass need not look at each of them every frame.
+    /// </summary>
+    private sealed class RunSet
+    {
+        public readonly List<Behaviour> Live = new();
+        public readonly List<int> At = new();
+        public int Version = -1, Gathered = -1;
+    }
+
+    private static bool Runs(Behaviour b) => b.EffectivelyEnabled && b.Started && !b.SceneObject.IsDestroyed;
+
+    // Runs the handlers of the list's first n entries (those added during the pass wait for the next), each checked
+    // as it comes. While nothing joins or leaves the running set the pass goes through the gathered set alone; once a
+    // handler changes it, the rest of the pass walks the list itself from there, as it stands.
+    private void RunList(List<Behaviour> list, RunSet run, HandlerSet which)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        if (run.Version != runStateVersion || run.Gathered != n)
         {
-            var b = list[i];
-            if (!b.EffectivelyEnabled || !b.Started || b.SceneObject.IsDestroyed) continue;
-            try
+            run.Live.Clear();
+            run.At.Clear();
+            for (int i = 0; i < n; i++)
+                if (Runs(list[i])) { run.Live.Add(list[i]); run.At.Add(i); }
+            run.Version = runStateVersion;
+            run.Gathered = n;
+        }
+        int version = runStateVersion;
+        var live = run.Live;
+        for (int k = 0; k < live.Count; k++)
+        {
+            var b = live[k];
+            if (!Runs(b)) continue;
+            Call(b, which);
+            if (runStateVersion == version) continue;
+            for (int i = run.At[k] + 1; i < n; i++)
+                if (Runs(list[i])) Call(list[i], which);
+            return;
+        }
+    }
+
+    private void Call(Behaviour b, HandlerSet which)
+    {
+        try
+        {
+            switch (which)
             {
-                switch (which)
-                {
-                    case HandlerSet.Frame: b.OnFrame(); break;
-                    case HandlerSet.LateFrame: b.OnLateFrame(); break;
-                    case HandlerSet.PhysicsStep: b.OnPhysicsStep(); break;
-                }
+                case HandlerSet.Frame: b.OnFrame(); break;
+                case HandlerSet.LateFrame: b.OnLateFrame(); break;
+                case HandlerSet.PhysicsStep: b.OnPhysicsStep(); break;
             }
-            catch (Exception e)
-            {
-                Failures.Report(b, which switch { HandlerSet.Frame => "OnFrame", HandlerSet.LateFrame => "OnLateFrame", _ => "OnPhysicsStep" }, e);
-            }
+        }
+        catch (Exception e)
+        {
+            Failures.Report(b, which switch { HandlerSet.Frame => "OnFrame", HandlerSet.LateFrame => "OnLateFrame", _ => "OnPhysicsStep" }, e);
         }
     }
 
@@ -327,11 +369,13 @@ public sealed partial class Runtime
     public void DeliverTrigger(SceneObject target, Collider other, TriggerPhase phase)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var handler = phase switch { TriggerPhase.Enter => HandlerSet.TriggerEnter, TriggerPhase.Stay => HandlerSet.TriggerStay, _ => HandlerSet.TriggerExit };
         // Indexed, not foreach: the list is seen through an interface, whose enumerator would allocate every step.
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.EffectivelyEnabled) continue;
+            // Only the behaviours that handle this event are called: a zone stays under a car for hundreds of steps.
+            if (list[i] is not Behaviour b || (b.Handlers & handler) == 0 || !b.EffectivelyEnabled) continue;
             try
             {
                 switch (phase)

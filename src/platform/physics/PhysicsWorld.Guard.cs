@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zanty.Platform.Engine;
 
 namespace Zanty.Platform.Physics;
@@ -17,7 +18,9 @@ public sealed partial class PhysicsWorld
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
+    // Like the rest of the step, the checks are compiled optimised from their first call (see PrepareBodies).
     /// <summary>Before the step: what game code handed in (pose, move target, forces, velocities) is checked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GuardBefore(PhysicsBody b)
     {
         var t = b.Owner.Transform;
@@ -36,6 +39,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After the step: what the solver made of it is checked before it reaches the transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool GuardAfter(PhysicsBody b)
     {
         var jb = b.Body;

@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
         movedStatics.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareMoved(PhysicsBody b, float dt)
     {
         b.MoveQueued = false;
@@ -172,6 +173,7 @@ public sealed partial class PhysicsWorld
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 AngularDelta(Quaternion from, Quaternion to)
     {
         var d = Quaternion.Normalize(to * Quaternion.Inverse(from));

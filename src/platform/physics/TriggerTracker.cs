@@ -185,6 +185,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>A list of nearby statics is out of date when a static shape game code moved was on it or has come into its box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForgetMoved(List<(RigidBodyShape Shape, ShapeInfo Info)> moving)
     {
         var moved = world.MovedStaticShapes;
@@ -266,6 +267,7 @@ internal sealed class TriggerTracker
     private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
     private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(ShapeInfo x, ShapeInfo y)
     {
         if (x.Collider.Id > y.Collider.Id) (x, y) = (y, x);
@@ -276,6 +278,7 @@ internal sealed class TriggerTracker
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(Runtime rt, in Pair p, TriggerPhase phase)
     {
         SendTo(rt, p.A, p.OwnerA, p.B, phase);
@@ -283,6 +286,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Both the collider's object and, when it is another one, the object of the rigid body carrying it hear the event.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SendTo(Runtime rt, PhysicsCollider self, SceneObject owner, PhysicsCollider other, TriggerPhase phase)
     {
         if (!self.IsAttached) return;

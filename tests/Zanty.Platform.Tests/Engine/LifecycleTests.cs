@@ -50,6 +50,69 @@ public class LifecycleTests
         Assert.Equal(new[] { "late.create", "late.enable", "late.start", "late.frame1" }, journal);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public List<string> Seen = null!;
+        public Action? Once;
+        protected internal override void OnFrame()
+        {
+            Seen.Add(Name);
+            var once = Once;
+            Once = null;
+            once?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Five behaviours in list order; in one frame the second changes another: what runs in that same frame is decided
+    /// as each comes up, so one switched on further down runs, one switched off or destroyed further down does not,
+    /// and one switched on that has already had its turn waits for the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData("disable", 3, "t0 t1 t2 t4")]
+    [InlineData("enable", 3, "t0 t1 t2 t3 t4")]
+    [InlineData("enable", 0, "t1 t2 t3 t4")]
+    [InlineData("destroy", 3, "t0 t1 t2 t4")]
+    [InlineData("deactivate", 4, "t0 t1 t2 t3")]
+    [InlineData("disable", 1, "t0 t1 t2 t3 t4")]
+    [InlineData("add", 4, "t0 t1 t2 t3 t4")]
+    public void A_change_made_by_a_frame_handler_counts_for_the_handlers_after_it_in_the_same_frame(string change, int target, string expected)
+    {
+        var log = new List<string>();
+        var tickers = new List<Ticker>();
+        var (host, scene) = NewScene(s =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var t = s.CreateObject("t" + i).AddComponent<Ticker>();
+                t.Seen = log;
+                tickers.Add(t);
+            }
+        });
+        host.Step(2);
+        // Switched off, started already: "enable" brings it back.
+        if (change == "enable") { tickers[target].Enabled = false; host.Step(); }
+        var other = tickers[target];
+        tickers[1].Once = change switch
+        {
+            "disable" => () => other.Enabled = false,
+            "enable" => () => other.Enabled = true,
+            "destroy" => () => host.Runtime.Destroy(other.SceneObject),
+            "deactivate" => () => other.SceneObject.SetActive(false),
+            _ => () => { var t = scene.CreateObject("new").AddComponent<Ticker>(); t.Seen = log; },
+        };
+        log.Clear();
+        host.Step();
+        Assert.Equal(expected, string.Join(" ", log));
+        log.Clear();
+        host.Step();
+        var next = expected.Split(' ').ToList();
+        if (change == "enable" && target == 0) next.Insert(0, "t0");
+        if (change == "add") next.Add("new");
+        if (change == "disable") next.Remove("t" + target);
+        Assert.Equal(string.Join(" ", next), string.Join(" ", log));
+    }
+
     private sealed class Activator : Behaviour
     {
         public SceneObject? Target;

@@ -46,6 +46,28 @@ public class TriggerTests
         Assert.Equal(6f, rb.Velocity.X, 3);
     }
 
+    private abstract class CountsVisits : Behaviour
+    {
+        public int Enters, Stays, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    private sealed class GateCounter : CountsVisits { }
+
+    [Fact]
+    public void Trigger_handlers_a_behaviour_takes_from_its_base_class_hear_every_event()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(12, 0, 0), new Vector3(4, 4, 4), trigger: true);
+        var counter = zone.AddComponent<GateCounter>();
+        var car = f.Box("Car", Vector3.Zero, new Vector3(2, 2, 2));
+        f.Body(car, 1200, gravity: false).Velocity = new Vector3(6, 0, 0);
+        f.Step(90);
+        Assert.Equal((1, 29, 1), (counter.Enters, counter.Stays, counter.Exits));
+    }
+
     /// <summary>A walker at 1.5 m/s crosses a 2 m zone at x = 3; its 0.3 m capsule overlaps for x in (1.7, 4.3): steps 34 to 85.</summary>
     [Fact]
     public void A_static_zone_sees_a_walker_cross_it()

@@ -61,6 +61,10 @@ public class PhoneCallTests
             from = Answer(w);
             Assert.Null(call.AnswerButton);
             Assert.Equal(rings, call.audiosource!.IsPlaying);
+            // A ring left playing finishes the ring it is on and no more: it does not ring on under the talk.
+            // (2.5 s of real time: the scenes run at time scale 2.)
+            w.Frames(150);
+            Assert.False(call.audiosource.IsPlaying);
         }
         else
         {

@@ -145,4 +145,38 @@ public sealed class RecoverTests
         p.Press(Key.Backspace);
         Assert.Equal(1, recovery.Recoveries);
     }
+
+    /// <summary>
+    /// Something solid stands on the road where the taxi would be put (a ramp, a fallen crate): the taxi is put
+    /// clear of it, not into it, and stands still rather than being thrown out.
+    /// </summary>
+    [Fact]
+    public void Recover_keeps_clear_of_anything_standing_on_the_road()
+    {
+        var p = new Play();
+        var spawn = p.Taxi.Transform.Position;
+        p.WedgeAgainstAFarBuilding();
+        p.Press(Key.Backspace);
+        var first = p.Taxi.Transform.Position;
+        // The same building again, from the same start.
+        p.Body.IsKinematic = true;
+        p.Body.Position = spawn;
+        p.Body.IsKinematic = false;
+        p.WedgeAgainstAFarBuilding();
+        var crate = p.Host.Runtime.ActiveScene!.CreateObject("Crate", first with { Y = 0.6f });
+        crate.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 1.2f, 3f);
+        p.Host.Step(1, Frame);
+
+        p.Press(Key.Backspace);
+        var at = p.Taxi.Transform.Position;
+        float speed = 0;
+        for (int i = 0; i < 45; i++)
+        {
+            p.Host.Step(1, Frame);
+            speed = MathF.Max(speed, p.Body.Velocity.Length());
+        }
+        var gap = Vector3.Abs((p.Taxi.Transform.Position - crate.Transform.Position) with { Y = 0 });
+        Assert.True(gap.X > 1.25f + 0.9f || gap.Z > 1.5f + 0.9f, $"the taxi at {at} was put on the crate at {crate.Transform.Position}");
+        Assert.True(speed < 1.5f, $"the taxi was thrown off at {speed * 3.6f:0} km/h");
+    }
 }

@@ -191,11 +191,17 @@ public sealed class TrafficTests
         Assert.Equal(street.Signals, near);                    // everything, in list order
 
         int held = 0;
+        // A car driving about keeps its pick between looks: taken afresh only once it has gone far enough.
+        var kept = new SignalsInReach();
+        var pos = Vector3.Zero;
         for (int trial = 0; trial < 400; trial++)
         {
-            var pos = new Vector3((float)rng.NextDouble() * 160f - 80f, 0, (float)rng.NextDouble() * 160f - 80f);
+            pos = trial % 10 == 0
+                ? new Vector3((float)rng.NextDouble() * 160f - 80f, 0, (float)rng.NextDouble() * 160f - 80f)
+                : pos + new Vector3((float)rng.NextDouble() * 6f - 3f, 0, (float)rng.NextDouble() * 6f - 3f);
             float reach = 10f + (float)rng.NextDouble() * 30f, speed = (float)rng.NextDouble() * 12f;
             street.SignalsNear(pos, reach + 1f, near);
+            var picked = street.SignalsNear(pos, reach + 1f, kept);
             var from = pos;
             float travelled = 0;
             for (int seg = 0; seg < 4 && travelled < reach; seg++)
@@ -205,6 +211,7 @@ public sealed class TrafficTests
                 float span = MathF.Min(2f + (float)rng.NextDouble() * 20f, reach - travelled);
                 float all = street.LightsGap(from, dir, span, travelled, 2.2f, speed, 3.5f, 9f, 2.5f);
                 Assert.Equal(all, StreetUsers.LightsGap(near, from, dir, span, travelled, 2.2f, speed, 3.5f, 9f, 2.5f));
+                Assert.Equal(all, StreetUsers.LightsGap(picked, from, dir, span, travelled, 2.2f, speed, 3.5f, 9f, 2.5f));
                 if (all < float.MaxValue) held++;
                 travelled += span;
                 from += dir * span;

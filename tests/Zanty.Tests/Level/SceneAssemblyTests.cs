@@ -90,6 +90,11 @@ public class SceneAssemblyTests
         Assert.Equal($"{metres} m", m.distance!.GetComponentInChildren<DistanceReadout>()!.text!.Text);
         Assert.Equal("0 km/h", m.DragValue!.GetComponent<SpeedReadout>()!.text!.Text);
 
+        // The buttons along the top that can show together (the skip button over a story scene) keep apart.
+        var top = new[] { "PauseButton", "SkipButton" }
+            .Select(n => host.Get(n).GetComponent<UiRect>()!.CanvasRect(1280, 720)).ToArray();
+        Assert.True(top[0].Right <= top[1].X || top[1].Right <= top[0].X, $"pause {top[0]} and skip {top[1]} overlap");
+
         // Everything shown fits the window, and no text is smaller than 22 canvas units.
         foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f) })
         {

@@ -18,6 +18,10 @@ public class ResultPanelTests
             p.SetInt(PrefKeys.Coins, 120);
         });
         w.StartDriving();
+        // Just over half a second into a count: the clock box shows the second rounded, so the panel says the same.
+        w.Manager._levelHandler[w.Manager.LevelCount].Timer = 100.6f;
+        w.Host.Step(1, 1.0 / 30.0);
+        Assert.Equal("101", w.Panels.Timer!.Text);
         w.Manager.PassangerDelivered();
 
         Assert.Equal(lockAfter, w.Prefs.GetInt(PrefKeys.LevelLock));
@@ -26,8 +30,7 @@ public class ResultPanelTests
         Assert.Equal("+500 coins", w.Panels.CoinsEarnedText!.Text);
         Assert.Equal("Balance: 620 coins", w.Panels.BalanceText!.Text);
         Assert.Equal(next, w.Panels.UnlockText!.Text);
-        Assert.Equal("Time left: " + Zanty_GamePannels.Clock(w.Clock), w.Panels.TimeLeftText!.Text);
-        Assert.StartsWith("Time left: ", w.Panels.TimeLeftText.Text);
+        Assert.Equal("Time left: 1:41", w.Panels.TimeLeftText!.Text);
         // The countdown stops but time runs on behind the panel.
         float clock = w.Clock;
         w.Host.Advance(1);

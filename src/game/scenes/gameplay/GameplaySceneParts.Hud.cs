@@ -98,7 +98,7 @@ public static partial class GameplaySceneParts
         m.Phonebtn = Hidden(phone.SceneObject);
 
         // The skip button ends the cut scene that opens the level; play hides it.
-        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(200, 60), "SKIP (Bksp)", "Cancel", new Rgba(70, 80, 96));
+        var skip = Button(canvas, "SkipButton", TopRight, new Vector2(-16, 16), new Vector2(184, 60), "SKIP (Bksp)", "Cancel", new Rgba(70, 80, 96));
         skip.OnClick.Add(manager, nameof(CutSceneSkip.SkipNow));
         m.SkipButton = skip.SceneObject;
 
@@ -149,6 +149,7 @@ public static partial class GameplaySceneParts
         // Recover, above reset: back onto the nearest road facing the route, for a taxi stuck far from the job's start.
         var recovery = manager.AddComponent<TaxiRecovery>();
         recovery.manager = m;
+        recovery.SolidMask = ~((1 << Zanty.Game.Scenes.World.CityWorld.CameraBlockerLayer) | (1 << LastScene.PassengerLayer));
         // Its label is the longest of the buttons here: a wider button keeps it inside.
         Button(controls, "RecoverButton", Bottom, new Vector2(-170, -88), new Vector2(190, 56), "RECOVER (Bksp)", "Recover", new Rgba(70, 80, 96))
             .OnClick.Add(manager, nameof(TaxiRecovery.RecoverTaxi));

@@ -132,20 +132,21 @@ public sealed class StoryStage
     public UiButton CallButton(string caller)
     {
         var button = ScreenKit.Button(Canvas, "CallButton", ScreenKit.Middle, new Vector2(0, 150), new Vector2(380, 96),
-            "ANSWER (ENTER)", new Rgba(40, 160, 80), labelSize: 28);
+            "ANSWER (Enter)", new Rgba(40, 160, 80), labelSize: 28);
         var tag = ScreenKit.Panel(button.SceneObject, "Caller", ScreenKit.Top, new Vector2(0, -58), new Vector2(380, 46));
         ScreenKit.Label(tag, "Name", caller + " is calling...", 24, Vector2.Zero, new Vector2(380, 46), bold: true).Color = new Rgba(255, 214, 90);
         button.SceneObject.SetActive(false);
         return button;
     }
 
-    /// <summary>The phone's ring on the scene's root: it rings on until stopped or the scene is put away.</summary>
+    /// <summary>The phone's ring on the scene's root: it rings on until answered (then that ring is its last), stopped or the scene is put away.</summary>
     public AudioSource Ring(bool loop = true)
     {
         var ring = Root.AddComponent<AudioSource>();
         ring.Clip = SoundBank.Get("Ring");
         ring.Loop = loop;
         ring.Volume = 0.8f;
+        if (loop) Root.AddComponent<RingTone>().ring = ring;
         return ring;
     }
 
