@@ -14,9 +14,13 @@ public sealed class DrivingButtonsDisplay : Behaviour
 {
     private bool pointerUsed = true;
     private bool? shown;
+    // Set when the buttons come on: a key already held then (W pressed just after START) counts as keyboard use.
+    private bool justOn;
     private readonly List<UiGraphic> graphics = new();
 
     public bool Shown => shown ?? true;
+
+    protected override void OnEnable() => justOn = true;
 
     protected override void OnFrame()
     {
@@ -47,7 +51,9 @@ public sealed class DrivingButtonsDisplay : Behaviour
         var was = input.Previous;
         if (now.PointerPosition != was.PointerPosition) pointerUsed = true;
         for (int b = 0; b < RawInput.PointerButtons; b++) if (now.Pointer[b] && !was.Pointer[b]) pointerUsed = true;
-        for (int k = 1; k < now.Keys.Length; k++) if (now.Keys[k] && !was.Keys[k]) { pointerUsed = false; return; }
+        bool anyHeld = justOn;
+        justOn = false;
+        for (int k = 1; k < now.Keys.Length; k++) if (now.Keys[k] && (anyHeld || !was.Keys[k])) { pointerUsed = false; return; }
         foreach (var pad in now.Pads)
         {
             if (!pad.Connected) continue;

@@ -25,6 +25,13 @@ public sealed class UiButton : Behaviour
     /// <summary>Input action that presses this button while it is shown ("Submit", "Gas"), or null.</summary>
     public string? Action { get; set; }
 
+    /// <summary>
+    /// The action presses this button whenever it is held while the button can be pressed, not only at a fresh
+    /// press: a pedal or steering button that comes on while its key is already down drives at once. Off for
+    /// buttons that do something once (a held Enter must not click the next panel's button).
+    /// </summary>
+    public bool PressedWhileHeld { get; set; }
+
     /// <summary>The graphic tinted by the look; by default the first graphic on the button's object.</summary>
     public UiGraphic? TargetGraphic { get; set; }
 

@@ -169,7 +169,7 @@ public sealed class UiSystem : IRuntimeSystem
             if (string.IsNullOrEmpty(b.Action)) continue;
             var action = b.Action!;
             bool cancel = b.HeldByAction && !b.IsActiveAndEnabled;
-            bool press = !cancel && !b.IsPressed && b.Usable && input.WasPressed(action);
+            bool press = !cancel && !b.IsPressed && b.Usable && (input.WasPressed(action) || (b.PressedWhileHeld && input.IsHeld(action)));
             bool release = !cancel && !press && b.HeldByAction && !input.IsHeld(action);
             if (!cancel && !press && !release) continue;
             if (list != actionScratch)

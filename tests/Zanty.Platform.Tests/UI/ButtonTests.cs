@@ -179,6 +179,27 @@ public class ButtonTests
         Assert.Empty(rig.Events);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_already_held_when_the_button_comes_on_presses_it_only_if_it_follows_the_held_key(bool whileHeld)
+    {
+        // W went down while the pedals were still hidden (just after START): the gas pedal takes it when it shows;
+        // a one-shot button (Enter still held from the last panel) does not click.
+        UiButton gas = null!;
+        var rig = new UiRig(r => { gas = r.Button(r.Canvas, "Gas", 300, 300, 100, 100); gas.Action = "Gas"; gas.PressedWhileHeld = whileHeld; });
+        gas.SceneObject.SetActive(false);
+        rig.Input.Hold(Key.W);
+        rig.Host.Step(3);
+        gas.SceneObject.SetActive(true);
+        rig.Host.Step(2);
+        Assert.Equal(whileHeld, gas.IsPressed);
+        rig.Input.Release(Key.W);
+        rig.Host.Step();
+        Assert.False(gas.IsPressed);
+        Assert.Equal(whileHeld ? new[] { "Gas down", "Gas up", "Gas click" } : [], rig.Events);
+    }
+
     [Fact]
     public void Button_look_tints_its_graphic_in_the_draw_list()
     {

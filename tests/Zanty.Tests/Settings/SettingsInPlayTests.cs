@@ -131,6 +131,23 @@ public class SettingsInPlayTests
     }
 
     [Fact]
+    public void Gas_held_from_the_start_press_on_drives_as_the_controls_come_up_and_puts_the_buttons_away()
+    {
+        // W goes down a moment after START, while the pedals are still hidden, and stays down.
+        var w = new GameplayWorld();
+        w.Host.Step();
+        w.Input.Hold(Key.W);
+        w.StartDriving();
+        w.Host.Step(30);
+        Assert.True(w.Gas.SceneObject.GetComponent<UiButton>()!.IsPressed);
+        Assert.True(w.Manager.Player!.GetComponent<VehicleController>()!.SpeedKmh > 3f);
+        Assert.False(w.Host.Runtime.FindComponent<DrivingButtonsDisplay>()!.Shown);
+        w.Input.Release(Key.W);
+        w.Host.Step(2);
+        Assert.False(w.Gas.SceneObject.GetComponent<UiButton>()!.IsPressed);
+    }
+
+    [Fact]
     public void Reset_progress_asks_first_names_what_goes_and_keeps_the_settings()
     {
         var w = new FrontendWorld(MainScene.Name, stored: p =>

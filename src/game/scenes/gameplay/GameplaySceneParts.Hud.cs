@@ -132,6 +132,7 @@ public static partial class GameplaySceneParts
         var right = Button(controls, "SteerRight", BottomLeft, new Vector2(170, -24), new Vector2(130, 130), ">", "Right", new Rgba(60, 70, 86));
         right.OnPointerDown.Add(manager, nameof(Zanty_GameManager.pointerdown_right));
         right.OnPointerUp.Add(manager, nameof(Zanty_GameManager.pointerup_right));
+        left.PressedWhileHeld = right.PressedWhileHeld = true;
         links.left = left;
         links.right = right;
 
@@ -200,6 +201,7 @@ public static partial class GameplaySceneParts
     private static PedalFuelController Pedal(SceneObject parent, string name, Vector2 position, string label, string action, Rgba colour, UiImage fuelGauge)
     {
         var button = Button(parent, name, BottomRight, position, new Vector2(150, 170), label, action, colour);
+        button.PressedWhileHeld = true;   // a key already held when the pedals come on (START, resume) drives at once
         var pedal = button.SceneObject.AddComponent<PedalFuelController>();
         pedal.fuelimage = fuelGauge;
         button.OnPointerDown.Add(button.SceneObject, nameof(PedalController.OnPointerDown));
