@@ -4,15 +4,17 @@
 #   --bench-draw), with 60 %'s gain over 100 % against its floor (20 % at 1280x720, 35 % at 1920x1080) and the
 #   check that the scaled pictures match the full one;
 # - the frame time in play: level 0 with the autopilot driving, no vsync and no frame cap; the whole frame (update,
-#   drawing and the swap) as median and 99th percentile, and the drawing alone.
+#   drawing and the swap) as median and 99th percentile, and the drawing alone;
+# - the frame time of the main menu (the city at dusk with its street lamps) the same way, untouched.
 # The machine's load average is printed before and after: the software rasteriser's threads share the cores.
 # Usage: bench/render-figures.sh [SHOTS_FOLDER]   (the benchmark's pictures at each size and share go there)
-# PLAY_FRAMES (default 1800) and BENCH_FRAMES (default 160) change the lengths.
+# PLAY_FRAMES (default 1800), MENU_FRAMES (default 600) and BENCH_FRAMES (default 160) change the lengths.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 shots="${1:-}"
 play_frames="${PLAY_FRAMES:-1800}"
 bench_frames="${BENCH_FRAMES:-160}"
+menu_frames="${MENU_FRAMES:-600}"
 work="$(mktemp -d)"
 xpid=""
 trap '[[ -n "$xpid" ]] && kill "$xpid" 2>/dev/null; rm -rf "$work"' EXIT
@@ -54,6 +56,14 @@ for size in 1280x720 1920x1080; do
   errors="$(grep -c '^engine error:' "$work/play-$size.txt" || true)"
   line="$(grep '^stats at ' "$work/play-$size.txt" | tail -1)"
   summary+=("play (level 0, autopilot, ${play_frames} frames, engine errors: $errors) ${line#stats }")
+
+  rm -rf "$work/data-menu"
+  ZANTY_DATA_DIR="$work/data-menu" dotnet "$app" --scene Zanty_Main --size "$size" --no-vsync --stats \
+    --frames "$menu_frames" >"$work/menu-$size.txt" 2>"$work/menu-$size.err" \
+    || { echo "render figures: the menu run failed at $size"; tail "$work/menu-$size.txt"; exit 1; }
+  errors="$(grep -c '^engine error:' "$work/menu-$size.txt" || true)"
+  line="$(grep '^stats at ' "$work/menu-$size.txt" | tail -1)"
+  summary+=("menu (${menu_frames} frames, engine errors: $errors) ${line#stats }")
 done
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%s\n' "${summary[@]}"

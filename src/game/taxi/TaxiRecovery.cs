@@ -54,7 +54,7 @@ public sealed class TaxiRecovery : Behaviour
         if (!NearestRoad(roads, from, out var onRoad)) return false;
         var target = taxi.GetComponentInChildren<ArrowDirection>(includeInactive: true)?.target;
         var heading = RouteHeading(roads, onRoad, target, taxi.Transform.Forward);
-        var spot = ClearSpot(roads, onRoad, heading, body);
+        var spot = ClearSpot(roads, RightHandSide(roads, onRoad, heading), heading, body);
 
         float ground = taxi.GetComponent<Taxi_Handler>()?.SitPoint?.Transform.LocalPosition.Y ?? -0.6f;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-heading.X, -heading.Z));
@@ -157,6 +157,25 @@ public sealed class TaxiRecovery : Behaviour
                 if (!TrafficNear(p)) return p;
             }
         return firstOnRoad ?? at;
+    }
+
+    /// <summary>
+    /// The middle of the right-hand half of the carriageway across from <paramref name="at"/>, facing
+    /// <paramref name="heading"/> (the city drives on the right): a taxi stuck on the far pavement is not put back
+    /// against the oncoming traffic. A road too narrow for two taxis side by side keeps the point it was given.
+    /// </summary>
+    private Vector3 RightHandSide(NavMesh roads, Vector3 at, Vector3 heading)
+    {
+        var right = new Vector3(-heading.Z, 0, heading.X);
+        float Edge(float sign)
+        {
+            float d = 0;
+            while (d < 15f && roads.TryGetHeight(at + right * (sign * (d + 0.25f)), 0.5f, out _)) d += 0.25f;
+            return d;
+        }
+        float toRight = Edge(1f), toLeft = Edge(-1f), width = toRight + toLeft;
+        if (width < 4f * HalfWidth) return at;
+        return at + right * ((toRight - toLeft) * 0.5f + width * 0.25f);
     }
 
     private static readonly (float F, float S)[] Outline =

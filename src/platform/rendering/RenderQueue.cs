@@ -6,7 +6,7 @@ namespace Zanty.Platform.Rendering;
 /// <summary>
 /// What one frame's 3D view draws, gathered without any drawing so it can be tested headless: opaque
 /// renderers, translucent renderers sorted far to near (so nearer glass blends over farther), the static
-/// chunks in view (for a chunk with sections, the runs of its indices in view, neighbours joined), and the live
+/// chunks in view near to far (for a chunk with sections, the runs of its indices in view, neighbours joined), and the live
 /// particle emitters. Boxes outside the view or past the draw distance are skipped.
 /// </summary>
 public sealed class RenderQueue
@@ -52,7 +52,11 @@ public sealed class RenderQueue
             for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         }
         Translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        // Near chunks first: what they hide behind them fails the depth test before it is shaded.
+        Chunks.Sort(nearFirst ??= (a, b) => DistanceTo(a.Chunk.Bounds.Transformed(a.World), this.eye).CompareTo(DistanceTo(b.Chunk.Bounds.Transformed(b.World), this.eye)));
     }
+
+    private Comparison<(StaticBatch Batch, StaticBatchChunk Chunk, Matrix4x4 World, int FirstRun, int RunCount)>? nearFirst;
 
     private RenderSettings settings = new();
     private ViewFrustum frustum;

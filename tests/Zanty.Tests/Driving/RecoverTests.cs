@@ -98,6 +98,22 @@ public sealed class RecoverTests
         way.Y = 0;
         Assert.True(Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(fwd with { Y = 0 })) > 0.7f, "it faces along the route");
         AssertAlongAStreet(fwd);
+        AssertOnTheRightHandSide(p.Roads, at, fwd);
+    }
+
+    /// <summary>Traffic keeps to the right: the taxi stands in the right-hand half of the carriageway.</summary>
+    private static void AssertOnTheRightHandSide(NavMesh roads, Vector3 at, Vector3 forward)
+    {
+        var f = Vector3.Normalize(forward with { Y = 0 });
+        var right = new Vector3(-f.Z, 0, f.X);
+        float Edge(float sign)
+        {
+            float d = 0;
+            while (d < 30f && roads.TryGetHeight((at + right * (sign * (d + 0.25f))) with { Y = 0 }, 0.5f, out _)) d += 0.25f;
+            return d;
+        }
+        float toRight = Edge(1), toLeft = Edge(-1);
+        Assert.True(toRight < toLeft, $"the taxi at {at} stands {toLeft:0.0} m from the left edge and {toRight:0.0} m from the right one");
     }
 
     private static void AssertAlongAStreet(Vector3 forward)
