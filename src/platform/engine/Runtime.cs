@@ -181,6 +181,7 @@ public sealed partial class Runtime
         public readonly List<Behaviour> Live = new();
         public readonly List<int> At = new();
         public int Version = -1, Gathered = -1;
+        public bool InPass;
     }
 
     private static bool Runs(Behaviour b) => b.EffectivelyEnabled && b.Started && !b.SceneObject.IsDestroyed;
@@ -191,6 +192,13 @@ public sealed partial class Runtime
     private void RunList(List<Behaviour> list, RunSet run, HandlerSet which)
     {
         int n = list.Count;
+        if (run.InPass)
+        {
+            // A frame run from inside a handler of this list: its pass walks the list itself.
+            for (int i = 0; i < n; i++)
+                if (Runs(list[i])) Call(list[i], which);
+            return;
+        }
         if (run.Version != runStateVersion || run.Gathered != n)
         {
             run.Live.Clear();
@@ -202,16 +210,23 @@ public sealed partial class Runtime
         }
         int version = runStateVersion;
         var live = run.Live;
-        for (int k = 0; k < live.Count; k++)
+        run.InPass = true;
+        try
         {
-            var b = live[k];
-            if (!Runs(b)) continue;
-            Call(b, which);
-            if (runStateVersion == version) continue;
-            for (int i = run.At[k] + 1; i < n; i++)
-                if (Runs(list[i])) Call(list[i], which);
-            return;
+            for (int k = 0; k < live.Count; k++)
+            {
+                var b = live[k];
+                if (!Runs(b)) continue;
+                Call(b, which);
+                if (runStateVersion == version) continue;
+                int from = run.At[k] + 1;
+                run.InPass = false;
+                for (int i = from; i < n; i++)
+                    if (Runs(list[i])) Call(list[i], which);
+                return;
+            }
         }
+        finally { run.InPass = false; }
     }
 
     private void Call(Behaviour b, HandlerSet which)

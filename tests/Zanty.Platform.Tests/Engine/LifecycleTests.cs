@@ -66,7 +66,8 @@ public class LifecycleTests
     /// <summary>
     /// Five behaviours in list order; in one frame the second changes another: what runs in that same frame is decided
     /// as each comes up, so one switched on further down runs, one switched off or destroyed further down does not,
-    /// and one switched on that has already had its turn waits for the next frame.
+    /// and one switched on that has already had its turn waits for the next frame. A frame run from inside a handler
+    /// makes a whole pass of its own, and the outer pass goes on after the changer.
     /// </summary>
     [Theory]
     [InlineData("disable", 3, "t0 t1 t2 t4")]
@@ -76,6 +77,7 @@ public class LifecycleTests
     [InlineData("deactivate", 4, "t0 t1 t2 t3")]
     [InlineData("disable", 1, "t0 t1 t2 t3 t4")]
     [InlineData("add", 4, "t0 t1 t2 t3 t4")]
+    [InlineData("nested frame", 0, "t0 t1 t1 t2 t3 t4 t2 t3 t4")]
     public void A_change_made_by_a_frame_handler_counts_for_the_handlers_after_it_in_the_same_frame(string change, int target, string expected)
     {
         var log = new List<string>();
@@ -99,6 +101,7 @@ public class LifecycleTests
             "enable" => () => other.Enabled = true,
             "destroy" => () => host.Runtime.Destroy(other.SceneObject),
             "deactivate" => () => other.SceneObject.SetActive(false),
+            "nested frame" => () => { other.Enabled = false; host.Runtime.Frame(1.0 / 60.0); },
             _ => () => { var t = scene.CreateObject("new").AddComponent<Ticker>(); t.Seen = log; },
         };
         log.Clear();
@@ -106,7 +109,7 @@ public class LifecycleTests
         Assert.Equal(expected, string.Join(" ", log));
         log.Clear();
         host.Step();
-        var next = expected.Split(' ').ToList();
+        var next = (change == "nested frame" ? "t1 t2 t3 t4" : expected).Split(' ').ToList();
         if (change == "enable" && target == 0) next.Insert(0, "t0");
         if (change == "add") next.Add("new");
         if (change == "disable") next.Remove("t" + target);
