@@ -27,10 +27,14 @@ public sealed class UiButton : Behaviour
 
     /// <summary>
     /// The action presses this button whenever it is held while the button can be pressed, not only at a fresh
-    /// press: a pedal or steering button that comes on while its key is already down drives at once. Off for
-    /// buttons that do something once (a held Enter must not click the next panel's button).
+    /// press: a pedal or steering button that comes on while its key is already down drives at once. A press the
+    /// button lost by being hidden still waits for the key to be let go and pressed again. Off for buttons that do
+    /// something once (a held Enter must not click the next panel's button).
     /// </summary>
     public bool PressedWhileHeld { get; set; }
+
+    /// <summary>Its action's press was taken away by hiding the button; it takes no held press until let go.</summary>
+    internal bool LostHeldPress;
 
     /// <summary>The graphic tinted by the look; by default the first graphic on the button's object.</summary>
     public UiGraphic? TargetGraphic { get; set; }
@@ -104,6 +108,7 @@ public sealed class UiButton : Behaviour
     /// <summary>Drops a press without events (the button was hidden or destroyed while held).</summary>
     internal void CancelPress()
     {
+        if (HeldByAction) LostHeldPress = true;
         PressedBy = InputDevice.None;
         HeldByAction = false;
     }

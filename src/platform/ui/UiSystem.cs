@@ -168,8 +168,9 @@ public sealed class UiSystem : IRuntimeSystem
             var b = list[i];
             if (string.IsNullOrEmpty(b.Action)) continue;
             var action = b.Action!;
+            if (b.LostHeldPress && !input.IsHeld(action)) b.LostHeldPress = false;
             bool cancel = b.HeldByAction && !b.IsActiveAndEnabled;
-            bool press = !cancel && !b.IsPressed && b.Usable && (input.WasPressed(action) || (b.PressedWhileHeld && input.IsHeld(action)));
+            bool press = !cancel && !b.IsPressed && b.Usable && (input.WasPressed(action) || (b.PressedWhileHeld && !b.LostHeldPress && input.IsHeld(action)));
             bool release = !cancel && !press && b.HeldByAction && !input.IsHeld(action);
             if (!cancel && !press && !release) continue;
             if (list != actionScratch)

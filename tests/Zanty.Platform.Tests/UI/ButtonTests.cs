@@ -201,6 +201,26 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_held_press_taken_away_by_hiding_waits_for_the_key_to_be_pressed_again()
+    {
+        UiButton gas = null!;
+        var rig = new UiRig(r => { gas = r.Button(r.Canvas, "Gas", 300, 300, 100, 100); gas.Action = "Gas"; gas.PressedWhileHeld = true; });
+        rig.Input.Hold(Key.W);
+        rig.Host.Step();
+        Assert.True(gas.IsPressed);
+        gas.SceneObject.SetActive(false);   // a petrol station's scene puts the controls away
+        rig.Host.Step(2);
+        gas.SceneObject.SetActive(true);
+        rig.Host.Step(2);
+        Assert.False(gas.IsPressed);
+        rig.Input.Release(Key.W);
+        rig.Host.Step();
+        rig.Input.Hold(Key.W);
+        rig.Host.Step();
+        Assert.True(gas.IsPressed);
+    }
+
+    [Fact]
     public void Button_look_tints_its_graphic_in_the_draw_list()
     {
         UiButton b = null!;
