@@ -188,9 +188,12 @@ public sealed partial class PhysicsWorld
         if (rebuildSeen.Add(key)) rebuildKeys.Add(key);
     }
 
-    /// <summary>Every collider on the object and below it, switched off or not.</summary>
+    /// <summary>
+    /// Every collider on the object and below it, switched off or not, is marked for the next rebuild; after a move
+    /// under another parent only those already in the world are (they may now belong to another rigid body).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void CollidersBelow(SceneObject root)
+    private void CollidersBelow(SceneObject root, bool reparented = false)
     {
         var stack = walkStack;
         stack.Add(root.Transform);
@@ -200,7 +203,11 @@ public sealed partial class PhysicsWorld
             stack.RemoveAt(stack.Count - 1);
             var comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is PhysicsCollider c) Affects(c);
+                if (comps[i] is PhysicsCollider c)
+                {
+                    if (!reparented) Affects(c);
+                    else if (members.Contains(c)) Touch(c);
+                }
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
         }
     }

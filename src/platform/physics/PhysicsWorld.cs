@@ -216,20 +216,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     }
 
     // A collider moved under another parent may now belong to another rigid body (or to none).
-    void IRuntimeSystem.OnObjectReparented(SceneObject obj)
-    {
-        var stack = walkStack;
-        stack.Add(obj.Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack[^1];
-            stack.RemoveAt(stack.Count - 1);
-            var comps = t.SceneObject.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is PhysicsCollider c && members.Contains(c)) Touch(c);
-            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Add(t.GetChild(i));
-        }
-    }
+    void IRuntimeSystem.OnObjectReparented(SceneObject obj) => CollidersBelow(obj, reparented: true);
 
     // The bodies of a new scene (thousands for the city) are taken while it loads rather than in its first physics step.
     void IRuntimeSystem.OnSceneStarted(Scene scene)
