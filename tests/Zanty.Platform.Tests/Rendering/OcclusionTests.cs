@@ -31,6 +31,9 @@ public class OcclusionTests
         { "behind one of two walls, clear of the gap", [Box(-40, -10, -11, -0.5f, 10, -10), Box(0.5f, -10, -11, 40, 10, -10)], Box(4, -1, -31, 6, 1, -29), true },
         { "above a low wall", [Box(-40, -10, -11, 40, -1, -10)], Box(-1, 0, -31, 1, 2, -29), false },
         { "below the low wall's top", [Box(-40, -10, -11, 40, -1, -10)], Box(-1, -6, -31, 1, -4, -29), true },
+        // A box seen from off its axis has a six-sided outline; the corners of its screen rectangle are open.
+        { "beside the outline of a box seen from off its axis", [Box(4, 4, -22, 8, 8, -18)], Box(9.72f, 20.62f, -50.08f, 9.88f, 20.78f, -49.92f), false },
+        { "behind the middle of a box seen from off its axis", [Box(4, 4, -22, 8, 8, -18)], Box(13.8f, 13.8f, -50.2f, 14.2f, 14.2f, -49.8f), true },
         { "partly behind the near plane", [Wall], Box(-1, -1, -31, 1, 1, 0.1f), false },
         { "partly behind the eye", [Wall], Box(-1, -1, -31, 1, 1, 5), false },
         // The eye is inside the first occluder; the wall far behind hides nothing nearer than itself.
@@ -38,7 +41,7 @@ public class OcclusionTests
         { "behind a wall that crosses the near plane", [Box(-40, -10, -40, -2, 10, 5)], Box(-20, -1, -31, -15, 1, -29), false },
         // A wall seen nearly edge-on: its front moves away fast across a coarse pixel. A box standing just
         // off its face is nearer than the wall's far side of the pixel, so it stays.
-        { "standing against the face of a wall seen edge-on", [Box(-6, -10, -100, -5, 10, -5)], Box(-4.95f, -0.5f, -40, -4.5f, 0.5f, -39), false },
+        { "standing against the face of a wall seen edge-on", [Box(-6, -10, -100, -5, 10, -5)], Box(-4.95f, -0.5f, -40, -4.5f, 0.5f, -39.5f), false },
         { "inside the room behind a wall seen edge-on", [Box(-6, -10, -100, -5, 10, -5)], Box(-9, -0.5f, -40, -8, 0.5f, -39), true },
     };
 
