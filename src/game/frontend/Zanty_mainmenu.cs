@@ -71,7 +71,7 @@ public sealed partial class Zanty_mainmenu : Behaviour
         _mainSource.Play();
     }
 
-    /// <summary>Opens the level buttons 0 to "LevelLock" - 1 and highlights the newest of them.</summary>
+    /// <summary>Opens the level buttons 0 to "LevelLock" - 1, highlights the newest of them and puts the keyboard's focus there.</summary>
     public void LevelSelectionUnlock()
     {
         var prefs = RuntimeOrThrow.Prefs;
@@ -84,6 +84,10 @@ public sealed partial class Zanty_mainmenu : Behaviour
             if (button.GetComponent<UiButton>() is { } b) b.Interactable = true;
             if (unlocked - 1 >= 0 && unlocked - 1 < Animation_Image.Length) Animation_Image[unlocked - 1].SetActive(true);
         }
+        // The keyboard starts on the newest open level, the one a returning player goes on with.
+        int newest = Math.Min(unlocked, Levels.Length) - 1;
+        if (newest >= 0 && Levels[newest].GetComponentInParent<MenuPanel>() is { } panel)
+            panel.First = Levels[newest].GetComponent<UiButton>();
     }
 
     public void Level_Selection(int n) => RuntimeOrThrow.Prefs.SetInt(PrefKeys.CurrentLevel, n);

@@ -34,6 +34,8 @@ public class MenuTests
             Assert.Equal(!unlocked, level.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.Equal(k == lit, menu.Animation_Image[k].ActiveSelf);
         }
+        // The keyboard starts on the newest open level.
+        Assert.Equal("Level" + (open - 1), w.Navigator.Focused!.SceneObject.Name);
     }
 
     [Fact]
