@@ -9,6 +9,7 @@ using Zanty.Platform.Engine;
 using Zanty.Platform.Headless;
 using Zanty.Platform.Navigation;
 using Zanty.Platform.Physics;
+using Zanty.Platform.Rendering;
 
 namespace Zanty.Bench;
 
@@ -23,14 +24,17 @@ internal static class Figures
 {
     private static readonly List<string> Lines = new();
 
-    public static void Run()
+    /// <summary>Every figure, or only the named parts (build, frame, draw-lists, physics, dispatch, headless).</summary>
+    public static void Run(IReadOnlyCollection<string>? only = null)
     {
         Console.WriteLine("// measuring; the table follows at the end");
-        Build();
-        GameplayFrame();
-        PhysicsAgainstBare();
-        Dispatch();
-        Headless();
+        var parts = new (string Name, Action Measure)[]
+        {
+            ("build", Build), ("frame", GameplayFrame), ("draw-lists", DrawLists), ("physics", PhysicsAgainstBare),
+            ("dispatch", Dispatch), ("headless", Headless),
+        };
+        foreach (var (name, measure) in parts)
+            if (only == null || only.Count == 0 || only.Contains(name)) measure();
         Console.WriteLine();
         Console.WriteLine($"{"figure",-72} {"measured",12} {"floor",14}");
         foreach (var l in Lines) Console.WriteLine(l);
@@ -97,6 +101,63 @@ internal static class Figures
         host.Advance(4);
         if (!m.TimeCount) throw new InvalidOperationException("play did not begin");
         return host;
+    }
+
+    /// <summary>
+    /// The 3D view's draw lists (what the renderer draws, gathered on the processor) of the real gameplay scene, on
+    /// the draw benchmark's eight views round the settled camera, with and without the occlusion test, alternated in
+    /// rounds: the time of the gathering, the triangles it keeps and what it allocates.
+    /// </summary>
+    private static void DrawLists()
+    {
+        var host = StartLevel();
+        host.Step(60);
+        var camera = Camera.Active(host.Runtime)!;
+        var queue = new RenderQueue();
+        var settings = new RenderSettings();
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var pivot = position + camera.Transform.Forward * 8f;
+        var times = new[] { new List<double>(), new List<double>() };
+        var triangles = new long[2];
+        long bytes = 0;
+        int counted = 0;
+        for (int round = -10; round < 40; round++)
+            for (int on = 0; on < 2; on++)
+            {
+                settings.OcclusionCulling = on == 1;
+                for (int view = 0; view < 8; view++)
+                {
+                    camera.Transform.SetPositionAndRotation(position, rotation);
+                    if (view != 0) camera.Transform.RotateAround(pivot, System.Numerics.Vector3.UnitY, 45f * view);
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t = Stopwatch.GetTimestamp();
+                    queue.Collect(host.Runtime, camera, 16f / 9f, settings);
+                    double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - b0;
+                    if (round < 0) continue;
+                    times[on].Add(ms);
+                    triangles[on] += Triangles(queue);
+                    if (on == 1) { bytes += allocated; counted++; }
+                }
+            }
+        camera.Transform.SetPositionAndRotation(position, rotation);
+        Report("draw lists of the real scene, 8 views, without the occlusion test (median)", Median(times[0]) * 1000, "us", double.NaN);
+        Report("draw lists of the real scene, 8 views, with the occlusion test (median)", Median(times[1]) * 1000, "us", double.NaN);
+        Report("  triangles kept with the occlusion test / without", (double)triangles[1] / triangles[0], "x", double.NaN);
+        Report("draw lists allocation with the occlusion test (mean)", (double)bytes / counted, "B", 0);
+    }
+
+    private static long Triangles(RenderQueue queue)
+    {
+        long n = 0;
+        foreach (var c in queue.Chunks)
+        {
+            if (c.RunCount == 0) n += c.Chunk.Mesh.TriangleCount;
+            for (int r = 0; r < c.RunCount; r++) n += queue.Runs[c.FirstRun + r].IndexCount / 3;
+        }
+        foreach (var item in queue.Opaque) n += item.Renderer.Mesh!.TriangleCount;
+        return n;
     }
 
     private static void GameplayFrame()

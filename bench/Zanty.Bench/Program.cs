@@ -22,10 +22,11 @@ public static class Program
             Environment.Exit(SoakRun.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
             return;
         }
-        // "figures" prints each speed figure against its floor in one run (a few minutes), no BenchmarkDotNet.
+        // "figures [part ...]" prints each speed figure (or those of the parts named) against its floor in one run
+        // (a few minutes), no BenchmarkDotNet.
         if (args.Length >= 1 && args[0] == "figures")
         {
-            Figures.Run();
+            Figures.Run(args[1..]);
             return;
         }
         // "handling" prints the player cars' handling figures without and with the tyre grip aid.

@@ -22,6 +22,12 @@ internal sealed partial class CityBuilder
 
     /// <summary>Boxes that stop only the driving camera, not cars or walkers: the tree canopies.</summary>
     public readonly List<CityCollider> CameraBlockers = new(1000);
+
+    /// <summary>
+    /// Boxes wholly inside the buildings' drawn bodies, for the view to leave out what they hide: a box building's
+    /// body itself, the square inside a round tower's many-sided outline.
+    /// </summary>
+    public readonly List<Bounds> Occluders = new(2000);
     public readonly List<CityNavPolygon> Nav = new(2000);
     public readonly List<CityPlace> Places = new(200);
     public readonly List<CitySpot> Spots = new(64);
@@ -56,6 +62,7 @@ internal sealed partial class CityBuilder
     {
         Parts.Add(new CityPart(kind, CityShape.Box, Placement(center, size, yaw), color));
         if (solid) Colliders.Add(new CityCollider(kind, CityShape.Box, center, size, yaw));
+        if (solid && kind == CityPartKind.Building && yaw == 0f) Occluders.Add(Bounds.FromCenterSize(center, size));
     }
 
     /// <summary>A box given by its floor rectangle and height range, the usual way buildings and slabs are laid out.</summary>
@@ -74,6 +81,13 @@ internal sealed partial class CityBuilder
         var size = new Vector3(radius * 2f, height, radius * 2f);
         Parts.Add(new CityPart(kind, CityShape.Cylinder, Placement(center, size, 0f), color));
         if (solid) Colliders.Add(new CityCollider(kind, CityShape.Box, center, size * new Vector3(0.9f, 1f, 0.9f), 0f));
+        if (solid && kind == CityPartKind.Building)
+        {
+            // The sides are flat: the outline's inner circle has the radius times cos(180° / sides), and the
+            // square inside that circle is what the tower surely covers.
+            float half = radius * MathF.Cos(MathF.PI / CityMeshWriter.CylinderSides) / MathF.Sqrt(2f);
+            Occluders.Add(Bounds.FromCenterSize(center, new Vector3(2f * half, height, 2f * half)));
+        }
     }
 
     public void Wedge(CityPartKind kind, Vector3 center, Vector3 size, float yaw, Rgba color, bool solid)

@@ -19,6 +19,7 @@ public sealed class CityModel
         Geometry = new CityGeometry(builder.Parts);
         Colliders = builder.Colliders;
         CameraBlockers = builder.CameraBlockers;
+        Occluders = builder.Occluders;
         NavPolygons = builder.Nav;
         Places = builder.Places;
         Spots = builder.Spots;
@@ -36,6 +37,9 @@ public sealed class CityModel
 
     /// <summary>Boxes that only the driving camera meets: the tree canopies.</summary>
     public IReadOnlyList<CityCollider> CameraBlockers { get; }
+
+    /// <summary>Boxes wholly inside the buildings' drawn bodies: what they hide need not be drawn.</summary>
+    public IReadOnlyList<Zanty.Platform.Rendering.Bounds> Occluders { get; }
     public IReadOnlyList<CityNavPolygon> NavPolygons { get; }
     public IReadOnlyList<CityPlace> Places { get; }
     public IReadOnlyList<CitySpot> Spots { get; }

@@ -230,6 +230,8 @@ public sealed class DesktopHost
             // No clear: the 3D view covers the whole window.
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            if (options.CheckOcclusionEvery > 0 && (FramesRun + 1) % options.CheckOcclusionEvery == 0)
+                CheckOcclusion(renderer, (int)(ww * renderScaleX), (int)(wh * renderScaleY), ww, wh);
             renderer.Draw(runtime, (int)(ww * renderScaleX), (int)(wh * renderScaleY), ww, wh);
             foreach (var l in layers) Call(l, "DrawOverlay", x => x.DrawOverlay(runtime, ww, wh));
             FramesRun++;
@@ -250,6 +252,61 @@ public sealed class DesktopHost
             if (options.Frames > 0 && FramesRun >= options.Frames) break;
         }
         if (options.Stats) Console.WriteLine($"stats at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: {frameTimes.Summary()}");
+        if (options.CheckOcclusionEvery > 0)
+            Console.WriteLine($"occlusion check: {occlusionChecks} frames, {occlusionChecksDiffering} with pixels that differ, {occlusionHidden} sections and renderers hidden in them");
+    }
+
+    private int occlusionChecks, occlusionChecksDiffering;
+    private long occlusionHidden;
+
+    /// <summary>
+    /// The frame's 3D view drawn without the occlusion test and with it, read back and compared pixel by pixel: what
+    /// the test leaves out must be what nothing shows. The frame is then drawn as usual over both.
+    /// </summary>
+    private void CheckOcclusion(SceneRenderer renderer, int rw, int rh, int ww, int wh)
+    {
+        var settings = RenderSettings.Of(runtime);
+        bool was = settings.OcclusionCulling;
+        settings.OcclusionCulling = false;
+        renderer.Draw(runtime, rw, rh, ww, wh);
+        var without = ReadScreen(out var withoutImage);
+        settings.OcclusionCulling = true;
+        renderer.Draw(runtime, rw, rh, ww, wh);
+        int hidden = settings.Stats.Hidden, occluders = settings.Stats.Occluders;
+        var with = ReadScreen(out var withImage);
+        settings.OcclusionCulling = was;
+        int differ = 0, most = 0;
+        for (int i = 0; i < Math.Min(with.Length, without.Length); i++)
+        {
+            int d = Math.Max(Math.Abs(with[i].R - without[i].R), Math.Max(Math.Abs(with[i].G - without[i].G), Math.Abs(with[i].B - without[i].B)));
+            if (d == 0) continue;
+            differ++;
+            most = Math.Max(most, d);
+        }
+        occlusionChecks++;
+        occlusionHidden += hidden;
+        if (differ > 0)
+        {
+            occlusionChecksDiffering++;
+            if (options.ShotsFolder != null)
+            {
+                Directory.CreateDirectory(options.ShotsFolder);
+                Raylib.ExportImage(withoutImage, Path.Combine(options.ShotsFolder, $"occlusion-{FramesRun + 1:D5}-without.png"));
+                Raylib.ExportImage(withImage, Path.Combine(options.ShotsFolder, $"occlusion-{FramesRun + 1:D5}-with.png"));
+            }
+        }
+        Raylib.UnloadImage(withoutImage);
+        Raylib.UnloadImage(withImage);
+        Console.WriteLine($"occlusion check frame {FramesRun + 1}: {differ} of {with.Length} pixels differ (most {most}), {hidden} hidden behind {occluders} occluders");
+    }
+
+    private static unsafe Color[] ReadScreen(out Image image)
+    {
+        Rlgl.DrawRenderBatchActive();
+        image = Raylib.LoadImageFromScreen();
+        var colours = Raylib.LoadImageColors(image);
+        try { return new ReadOnlySpan<Color>(colours, image.Width * image.Height).ToArray(); }
+        finally { Raylib.UnloadImageColors(colours); }
     }
 
     /// <summary>

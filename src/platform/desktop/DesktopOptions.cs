@@ -45,6 +45,12 @@ public sealed class DesktopOptions
     public bool StartupMarks { get; set; }
     public string? CheckShots { get; set; }
 
+    /// <summary>
+    /// Every this many frames, draw the 3D view with and without the occlusion test first and print how many pixels
+    /// differ (--check-occlusion K); pictures that differ go into the shots folder when one is given.
+    /// </summary>
+    public int CheckOcclusionEvery { get; set; }
+
     /// <summary>Where to write the game's sound as a WAV file when the run ends (--record-audio FILE).</summary>
     public string? RecordAudio { get; set; }
     /// <summary>Folder the material texture keys are looked up in.</summary>
@@ -88,6 +94,7 @@ public sealed class DesktopOptions
                 case "--stats": o.Stats = true; break;
                 case "--startup-marks": o.StartupMarks = true; break;
                 case "--check-shots": o.CheckShots = Next(); break;
+                case "--check-occlusion": o.CheckOcclusionEvery = Math.Max(1, Int(Next())); break;
                 case "--record-audio": o.RecordAudio = Next(); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -79,6 +79,7 @@ public static class DrawBench
             output.WriteLine($"  renderer / Raylib direct = {ours / direct:F2} x");
 
             RenderScale(output, renderer, runtime, cam, w, h, frames);
+            if (options.ShotsFolder != null) SaveViews(renderer, runtime, cam, w, h, options.ShotsFolder);
             CheckScaledPicture(output, renderer, runtime, w, h, options.ShotsFolder);
             return 0;
         }
@@ -174,6 +175,31 @@ public static class DrawBench
             bool ok = d < 0.5 * Math.Min(flipped, moved);
             output.WriteLine($"  picture at {pct}% against 100%: mean difference {d:F1} (100% upside down {flipped:F1}, moved {moved:F1}): {(ok ? "ok" : "WRONG")}");
         }
+    }
+
+    /// <summary>Each of the benchmark's views at full size into the folder, to compare pictures before and after a change.</summary>
+    private static void SaveViews(SceneRenderer renderer, Runtime runtime, Camera cam, int w, int h, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var views = new Views(cam);
+        for (int k = 0; k < Views.Count; k++)
+        {
+            views.Show(k);
+            for (int i = 0; i < 3; i++)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime, w, h, w, h);
+                if (i == 2)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var img = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(img, Path.Combine(folder, $"view-{w}x{h}-{k}.png"));
+                    Raylib.UnloadImage(img);
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        views.Show(0);
     }
 
     private static unsafe Color[] Pixels(Image img)

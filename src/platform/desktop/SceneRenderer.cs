@@ -133,6 +133,8 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch(unlitBatch, true, stats);
         stats.ChunksDrawn = queue.Chunks.Count;
         stats.ChunksCulled = queue.ChunksCulled;
+        stats.Hidden = queue.SectionsHidden + queue.RenderersHidden;
+        stats.Occluders = queue.OccludersDrawn;
 
         // Raylib's state calls do not flush its vertex batch, so flush around every state change.
         Rlgl.DrawRenderBatchActive();

@@ -14,6 +14,9 @@ public sealed class RenderSettings
     /// <summary>Skip static chunks and renderers whose box is outside the view.</summary>
     public bool ViewCulling { get; set; } = true;
 
+    /// <summary>With view culling, also skip what the static batches' solid boxes hide.</summary>
+    public bool OcclusionCulling { get; set; } = true;
+
     public bool Particles { get; set; } = true;
 
     /// <summary>The drawing counts of the last frame, filled by the desktop.</summary>

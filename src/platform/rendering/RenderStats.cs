@@ -9,6 +9,10 @@ public sealed class RenderStats
     public int ChunksCulled { get; set; }
     public int Particles { get; set; }
 
+    /// <summary>Sections and renderers left out as hidden behind the occluders, and the occluders drawn for that.</summary>
+    public int Hidden { get; set; }
+    public int Occluders { get; set; }
+
     /// <summary>Lamps lighting the view.</summary>
     public int Lights { get; set; }
 
@@ -19,9 +23,11 @@ public sealed class RenderStats
         ChunksDrawn = 0;
         ChunksCulled = 0;
         Particles = 0;
+        Hidden = 0;
+        Occluders = 0;
         Lights = 0;
     }
 
     public override string ToString() =>
-        $"{DrawCalls} draw calls, {Triangles} triangles, {ChunksDrawn} chunks drawn, {ChunksCulled} culled, {Particles} particles, {Lights} lights";
+        $"{DrawCalls} draw calls, {Triangles} triangles, {ChunksDrawn} chunks drawn, {ChunksCulled} culled, {Hidden} hidden behind {Occluders} occluders, {Particles} particles, {Lights} lights";
 }

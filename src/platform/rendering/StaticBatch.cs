@@ -26,6 +26,50 @@ public sealed class StaticBatch : Component
     public IReadOnlyList<StaticBatchChunk> Chunks => chunks;
     public int PendingParts => parts.Count;
 
+    /// <summary>
+    /// Solid boxes in the batch's space that lie wholly inside what its chunks draw opaque (a building's body, not
+    /// its windows or roof edge): the view leaves out what they hide. They are used only while the batch is drawn
+    /// and its pose keeps the axes (no turn), so a box stays a box in the world.
+    /// </summary>
+    public IReadOnlyList<Bounds> Occluders
+    {
+        get => occluders;
+        set
+        {
+            occluders = value;
+            occluderIndex = null;
+        }
+    }
+
+    private IReadOnlyList<Bounds> occluders = [];
+    private (Bounds[] Boxes, int[] Start, int Chunks)? occluderIndex;
+
+    /// <summary>
+    /// The occluders by the chunk whose box holds them, so the view looks only at those of chunks in view: chunk
+    /// <c>c</c>'s are <c>Boxes[Start[c]..Start[c + 1]]</c>; those no chunk holds come last, from <c>Start[Chunks.Count]</c>.
+    /// Made on first use and again when chunks are added.
+    /// </summary>
+    internal (Bounds[] Boxes, int[] Start) OccludersByChunk()
+    {
+        if (occluderIndex is { } known && known.Chunks == chunks.Count) return (known.Boxes, known.Start);
+        var home = new int[occluders.Count];
+        var start = new int[chunks.Count + 2];
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            int c = 0;
+            while (c < chunks.Count && !(chunks[c].Bounds.Contains(o.Min) && chunks[c].Bounds.Contains(o.Max))) c++;
+            home[i] = c;
+            start[c + 1]++;
+        }
+        for (int c = 0; c <= chunks.Count; c++) start[c + 1] += start[c];
+        var boxes = new Bounds[occluders.Count];
+        var next = (int[])start.Clone();
+        for (int i = 0; i < occluders.Count; i++) boxes[next[home[i]]++] = occluders[i];
+        occluderIndex = (boxes, start, chunks.Count);
+        return (boxes, start);
+    }
+
     public bool IsVisible => Enabled && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
 
     /// <summary>Queues a part at a pose in the batch's space; it is merged on <see cref="Build"/>.</summary>

@@ -48,6 +48,25 @@ public class CityGeometryTests
     }
 
     [Fact]
+    public void Every_occluder_lies_inside_the_drawn_body_of_a_building()
+    {
+        var bodies = Model.Geometry.Parts.Where(p => p.Kind == CityPartKind.Building).Select(p => CityGeometry.Mesh(p)).ToList();
+        Assert.True(Model.Occluders.Count >= bodies.Count * 0.9, $"{Model.Occluders.Count} occluders for {bodies.Count} buildings");
+        foreach (var box in Model.Occluders)
+        {
+            var corners = Enumerable.Range(0, 8).Select(k => new Vector3((k & 1) == 0 ? box.Min.X : box.Max.X, (k & 2) == 0 ? box.Min.Y : box.Max.Y, (k & 4) == 0 ? box.Min.Z : box.Max.Z)).ToArray();
+            // The bodies are convex: a corner is inside when it is behind the plane of every triangle.
+            bool Inside(CityMeshChunk mesh) => Enumerable.Range(0, mesh.Indices.Length / 3).All(t =>
+            {
+                var a = mesh.Positions[mesh.Indices[3 * t]];
+                var n = Vector3.Cross(mesh.Positions[mesh.Indices[3 * t + 1]] - a, mesh.Positions[mesh.Indices[3 * t + 2]] - a);
+                return corners.All(c => Vector3.Dot(c - a, n) <= 1e-4f * n.Length());
+            });
+            Assert.True(bodies.Any(Inside), $"the occluder {box.Min}..{box.Max} is not inside any building");
+        }
+    }
+
+    [Fact]
     public void Flat_ground_parts_face_up()
     {
         foreach (var part in Model.Geometry.Parts.Where(p => p.Shape is CityShape.Quad or CityShape.Polygon))

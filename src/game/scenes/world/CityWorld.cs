@@ -92,6 +92,7 @@ public sealed partial class CityWorld
         var batch = Root.CreateChild("Geometry").AddComponent<StaticBatch>();
         batch.CellSize = GeometryCell;
         batch.AddChunks(MergedGeometry(Model));
+        batch.Occluders = Model.Occluders;
         batches.Add(batch);
     }
 
