@@ -169,7 +169,8 @@ public sealed class TrafficDriver : Behaviour
                 for (int k = -1; k <= 1; k++)
                 {
                     var origin = from + side * (k * (HalfWidth + 0.15f)) + Vector3.UnitY * SensorHeight;
-                    if (!world.Raycast(origin, dir, cast, out var hit, ignore: body)) continue;
+                    // Only something that moves can hold the car: a ray meeting the scenery first counts for nothing.
+                    if (!world.RaycastMoving(origin, dir, cast, out var hit, ignore: body)) continue;
                     if (!Counts(hit, ignoreTraffic, out var car)) continue;
                     float g = travelled + hit.Distance - FrontOffset;
                     if (g < best) { best = g; trafficAhead = car; }

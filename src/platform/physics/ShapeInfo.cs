@@ -17,6 +17,23 @@ internal sealed class ShapeInfo
     public readonly bool IsBox;
     public readonly BoxForm Box;
 
+    private float reachSquared = -1f;
+
+    /// <summary>The square of how far from its body's origin any point of the shape lies, with a little room for rounding.</summary>
+    public float ReachSquared(Jitter2.Collision.Shapes.RigidBodyShape shape) => reachSquared >= 0f ? reachSquared : reachSquared = Reach(shape);
+
+    private static float Reach(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        var q = Jitter2.LinearMath.JQuaternion.Identity;
+        var p = Jitter2.LinearMath.JVector.Zero;
+        shape.CalculateBoundingBox(in q, in p, out var box);
+        float x = MathF.Max(MathF.Abs(box.Min.X), MathF.Abs(box.Max.X));
+        float y = MathF.Max(MathF.Abs(box.Min.Y), MathF.Abs(box.Max.Y));
+        float z = MathF.Max(MathF.Abs(box.Min.Z), MathF.Abs(box.Max.Z));
+        float r = MathF.Sqrt(x * x + y * y + z * z) * 1.001f + 0.01f;
+        return r * r;
+    }
+
     // For a moving shape: the static shapes near it that it can pair with, gathered over NearBox while the world's
     // statics were at NearEpoch (see TriggerTracker).
     public List<TriggerTracker.NearStatic>? NearStatics;
