@@ -331,6 +331,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            // Asked for every pair near a moving body in every step. Without a dynamic body neither side can be pushed and
+            // Jitter2 makes no contact of the pair: walkers and traffic over the city's ground are nearly all the pairs,
+            // so they are turned away first, from the bodies alone. A car that turns dynamic is asked about again in its
+            // next step.
+            if (sa.RigidBody?.Tag is PhysicsBody pa && sb.RigidBody?.Tag is PhysicsBody pb && !pa.IsDynamic && !pb.IsDynamic) return false;
             var shapes = owner.Shapes;
             if (!shapes.TryGetValue(sa, out var ia) || !shapes.TryGetValue(sb, out var ib)) return true;
             if (ia.Collider.IsTrigger || ib.Collider.IsTrigger) return false;
