@@ -81,7 +81,9 @@ internal sealed partial class CityBuilder
 
     /// <summary>
     /// The stunt run fills a whole carriageway: the start zone just past the crossing, the ramp, a long landing
-    /// and the end zone before the far crossing, watched by a camera high on the pavement beside it.
+    /// and the end zone before the far crossing, watched by a camera high on the pavement beside it. The ramp's
+    /// crest falls away on its far side in a shorter slope, so a car that comes down the street the other way
+    /// (the route trail knows no one-way streets) drives over it instead of into a wall across the road.
     /// </summary>
     private void StuntRun(CityRoadMark m, bool horizontal, float a0, float a1, Vector3 travel, float width, Func<float, float, Vector3> point)
     {
@@ -89,7 +91,7 @@ internal sealed partial class CityBuilder
         float entry = dirSign > 0f ? a0 : a1;
         float At(float s) => entry + dirSign * s;
         float length = a1 - a0;
-        const float rampLength = 10f, rampHeight = 1.6f;
+        const float rampLength = 10f, rampHeight = 1.6f, backLength = 8f;
         var mid = width / 2f;
         Add(m.Name + "Start", CityPlaceKind.StuntStart, point(At(5f), mid), travel, new Vector3(width, 4f, 4f));
         var rampCentre = point(At(16f), mid);
@@ -99,6 +101,8 @@ internal sealed partial class CityBuilder
         var look = rampCentre + travel * 10f - camera;
         Add(m.Name + "Camera", CityPlaceKind.StuntCamera, camera, Vector3.Normalize(look with { Y = 0f }), Vector3.Zero);
         Wedge(CityPartKind.Ramp, rampCentre + new Vector3(0f, rampHeight / 2f, 0f), new Vector3(width - 2f, rampHeight, rampLength), YawOf(travel), Zanty.Platform.Rendering.Rgba.Hex(0xE0B030), solid: true);
+        var backCentre = rampCentre + travel * ((rampLength + backLength) / 2f);
+        Wedge(CityPartKind.Ramp, backCentre + new Vector3(0f, rampHeight / 2f, 0f), new Vector3(width - 2f, rampHeight, backLength), YawOf(-travel), Zanty.Platform.Rendering.Rgba.Hex(0xC89A28), solid: true);
         foreach (float side in new[] { -1f, 1f })
         {
             var right = CityGrid.RightOf(travel);

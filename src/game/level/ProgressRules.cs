@@ -61,11 +61,15 @@ public static class ProgressRules
     /// <summary>
     /// The vehicle price keys, on every start of the menu: stored once per machine from the catalogue's price list,
     /// then read back over the list, and vehicle 0 always owned. Returns the list as the menu should show it.
+    /// <para>Only a key that is not in the store is seeded. A stored key is a price from an earlier seeding or a
+    /// purchase (0), so a file that lost its "checkLocking" line keeps the cars bought; and a key missing beside a
+    /// stored "checkLocking" (its line lost, or a car the list did not have then) gets its catalogue price, where a
+    /// plain read of 0 would hand the car over as bought.</para>
     /// </summary>
     public static void SeedVehiclePrices(Prefs prefs, int[] weaponCost)
     {
-        if (prefs.GetInt(PrefKeys.CheckLocking) == 0)
-            for (int i = 0; i < weaponCost.Length; i++) prefs.SetInt(PrefKeys.WeaponPrice(i), weaponCost[i]);
+        for (int i = 0; i < weaponCost.Length; i++)
+            if (!prefs.HasKey(PrefKeys.WeaponPrice(i))) prefs.SetInt(PrefKeys.WeaponPrice(i), weaponCost[i]);
         for (int i = 0; i < weaponCost.Length; i++)
         {
             var stored = prefs.GetInt(PrefKeys.WeaponPrice(i));

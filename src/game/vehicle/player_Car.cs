@@ -2,6 +2,7 @@ using System.Numerics;
 using Zanty.Game.Level;
 using Zanty.Platform.Engine;
 using Zanty.Platform.Driving;
+using Zanty.Platform.Physics;
 
 namespace Zanty.Game.Vehicle;
 
@@ -22,6 +23,9 @@ public sealed class player_Car : Behaviour
 
     /// <summary>How far from the run (from its start zone to its end zone) the car may be and still be in the stunt.</summary>
     public const float RunMargin = 30f;
+
+    /// <summary>Metres per second against the run above which a car entering its start zone starts no stunt.</summary>
+    public const float WrongWaySpeed = 0.5f;
 
     public bool checker;
     public SceneObject? stunt_point_One;
@@ -65,13 +69,19 @@ public sealed class player_Car : Behaviour
 
     private void StartStunt(SceneObject zone)
     {
+        // A car coming through the start zone the wrong way, down the run from its end (or backing into it), is
+        // leaving the run, not starting one: no slow motion and no stunt camera for it.
+        var runEnd = NearestEnd(zone.Transform.Position);
+        var along = (runEnd - zone.Transform.Position) with { Y = 0f };
+        if (along.LengthSquared() > 1e-6f && GetComponent<Rigidbody>() is { } body
+            && Vector3.Dot(body.Velocity with { Y = 0f }, Vector3.Normalize(along)) < -WrongWaySpeed) return;
         var camera = VehicleCamera();
         if (camera?.GetComponent<ChaseCamera>() is { } chase) chase.Enabled = false;
         if (camera?.GetComponent<SmoothFollow1>() is { } follow) follow.Enabled = true;
         checker = true;
         Time.TimeScale = StuntTimeScale;
         runFrom = zone.Transform.Position;
-        runTo = NearestEnd(runFrom);
+        runTo = runEnd;
         if (stuntPoints.Length > 0)
             stunt_point_One = stuntPoints.Where(p => p != null).MinBy(p => Vector3.DistanceSquared(p.Transform.Position, runFrom)) ?? stunt_point_One;
     }

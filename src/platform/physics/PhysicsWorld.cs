@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly TriggerTracker triggers;
     private readonly ContactTracker contacts;
     private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPre staticRayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
@@ -77,6 +79,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         triggers = new TriggerTracker(this);
         contacts = new ContactTracker(this);
         rayPre = QueryPre;
+        staticRayPre = StaticQueryPre;
         rayPost = static r => r.Normal.LengthSquared() > 1e-12f;
         sweepPre = QueryPre;
         // A shape only blocks a sweep if it lies ahead: the ground a walker stands on touches the capsule (distance 0)
@@ -139,6 +142,82 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     }
 
     /// <summary>
+    /// <see cref="Raycast"/>'s answer when its nearest collider is on a moving body (a rigid body's or a walker's);
+    /// false when the ray meets nothing or meets a static collider first. For looks that only care about what moves:
+    /// the moving shapes are few and tried one by one (only those of <paramref name="among"/>, when given), and the
+    /// city's tree is asked only whether a static collider lies nearer than a moving one the ray met.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool RaycastMoving(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0,
+        MovingShapesNear? among = null)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0) return false;
+        var dir = direction / len;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        var ignored = ignore?.Body?.Body;
+        uint mask = (uint)layerMask;
+        float best = maxDistance;
+        ShapeInfo? found = null;
+        JVector foundNormal = default;
+        var moving = CollectionsMarshal.AsSpan(among?.Shapes ?? movingShapes);
+        for (int i = 0; i < moving.Length; i++)
+        {
+            ref var m = ref moving[i];
+            var s = m.Shape;
+            var body = s.RigidBody;
+            if (body == null) continue;
+            // The shape lies within its reach of the body's origin: a ray passing further off cannot meet it.
+            var to = body.Position - o;
+            float along = Math.Clamp(JVector.Dot(to, d), 0f, best);
+            var off = to - d * along;
+            var info = m.Info;
+            float reach = info.Reach(s);
+            if (JVector.Dot(off, off) > reach * reach || body == ignored) continue;
+            var c = info.Collider;
+            if (c.IsTrigger || (mask & (1u << (c.SceneObject.Layer & 31))) == 0) continue;
+            if (!((IRayCastable)s).RayCast(in o, in d, out var n, out float lambda)) continue;
+            if (!(lambda < best) || !(n.LengthSquared() > 1e-12f)) continue;
+            best = lambda;
+            found = info;
+            foundNormal = n;
+        }
+        if (found == null) return false;
+        queryIgnore = ignored;
+        queryMask = mask;
+        bool blocked = world.DynamicTree.RayCast(o, d, best, staticRayPre, rayPost, out _, out _, out _);
+        queryIgnore = null;
+        if (blocked) return false;
+        hit = new RaycastHit(origin + dir * best, Vector3.Normalize(foundNormal.ToN()), best, found.Collider);
+        return true;
+    }
+
+    /// <summary>
+    /// Gathers into <paramref name="into"/> the moving bodies' shapes that reach, seen from above, within
+    /// <paramref name="radius"/> of <paramref name="center"/>: all a ray staying inside that circle can meet, for a
+    /// run of <see cref="RaycastMoving"/> calls made before the world steps again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void GatherMovingNear(Vector3 center, float radius, MovingShapesNear into)
+    {
+        var list = into.Shapes;
+        list.Clear();
+        if (list.Capacity < movingShapes.Count) list.Capacity = movingShapes.Count;
+        var moving = CollectionsMarshal.AsSpan(movingShapes);
+        for (int i = 0; i < moving.Length; i++)
+        {
+            ref var m = ref moving[i];
+            var body = m.Shape.RigidBody;
+            if (body == null) continue;
+            var p = body.Position;
+            float dx = p.X - center.X, dz = p.Z - center.Z, r = radius + m.Info.Reach(m.Shape);
+            if (dx * dx + dz * dz <= r * r) list.Add(m);
+        }
+    }
+
+    /// <summary>
     /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
     /// and reports the first collider it would touch within <paramref name="maxDistance"/>, with the same filters as
     /// <see cref="Raycast"/>. <see cref="RaycastHit.Distance"/> is how far the centre travels before touching;
@@ -186,6 +265,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private bool QueryPre(IDynamicTreeProxy p)
     {
         if (p is not RigidBodyShape s || s.RigidBody == queryIgnore || !Shapes.TryGetValue(s, out var info)) return false;
+        var c = info.Collider;
+        return !c.IsTrigger && (queryMask & (1u << (c.SceneObject.Layer & 31))) != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool StaticQueryPre(IDynamicTreeProxy p)
+    {
+        if (p is not RigidBodyShape s || s.RigidBody == queryIgnore || !Shapes.TryGetValue(s, out var info) || !info.Body.IsStatic) return false;
         var c = info.Collider;
         return !c.IsTrigger && (queryMask & (1u << (c.SceneObject.Layer & 31))) != 0;
     }
@@ -244,6 +331,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            // Asked for every pair near a moving body in every step. Without a dynamic body neither side can be pushed and
+            // Jitter2 makes no contact of the pair: walkers and traffic over the city's ground are nearly all the pairs,
+            // so they are turned away first, from the bodies alone. A car that turns dynamic is asked about again in its
+            // next step.
+            if (sa.RigidBody?.Tag is PhysicsBody pa && sb.RigidBody?.Tag is PhysicsBody pb && !pa.IsDynamic && !pb.IsDynamic) return false;
             var shapes = owner.Shapes;
             if (!shapes.TryGetValue(sa, out var ia) || !shapes.TryGetValue(sb, out var ib)) return true;
             if (ia.Collider.IsTrigger || ib.Collider.IsTrigger) return false;

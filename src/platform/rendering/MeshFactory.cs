@@ -8,13 +8,28 @@ namespace Zanty.Platform.Rendering;
 /// </summary>
 public static class MeshFactory
 {
-    /// <summary>A box of the given size: 24 vertices, 12 triangles.</summary>
-    public static Mesh Box(Vector3 size, Rgba colour)
+    /// <summary>
+    /// A box of the given size: 24 vertices, 12 triangles. Boxes of one size and colour are one mesh, made once per
+    /// process and shared by every scene that shows one (people are a dozen boxes each): nothing edits a box once made.
+    /// </summary>
+    public static Mesh Box(Vector3 size, Rgba colour) =>
+        Boxes.GetOrAdd(new BoxKey(size, colour), static k =>
+        {
+            var b = new MeshBuilder();
+            AddBox(b, Vector3.Zero, k.Size, k.Colour);
+            return b.Build("box");
+        });
+
+    // Keyed by the sizes' bits: -0 and 0 make boxes of different vertices, and the shared box must be the one asked for.
+    private readonly record struct BoxKey(int X, int Y, int Z, Rgba Colour)
     {
-        var b = new MeshBuilder();
-        AddBox(b, Vector3.Zero, size, colour);
-        return b.Build("box");
+        public BoxKey(Vector3 size, Rgba colour)
+            : this(BitConverter.SingleToInt32Bits(size.X), BitConverter.SingleToInt32Bits(size.Y), BitConverter.SingleToInt32Bits(size.Z), colour) { }
+
+        public Vector3 Size => new(BitConverter.Int32BitsToSingle(X), BitConverter.Int32BitsToSingle(Y), BitConverter.Int32BitsToSingle(Z));
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<BoxKey, Mesh> Boxes = new();
 
     public static Mesh Box(float size, Rgba colour) => Box(new Vector3(size), colour);
 

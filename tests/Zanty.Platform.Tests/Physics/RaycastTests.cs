@@ -61,4 +61,61 @@ public class RaycastTests
         Assert.InRange(p.X, 10.5f, 12.9f);
         Assert.InRange(p.Y - (p.X - 10) / 4, 0.2f, 0.35f);
     }
+
+    [Fact]
+    public void A_ray_asked_for_what_moves_answers_as_the_nearest_hit_does_when_that_moves()
+    {
+        // A street: walls and kerbs that stay put, cars (one turned, one on its own layer, one carrying a trigger),
+        // walkers and a loose crate; rays from everywhere, some ignoring a car or leaving out the car's layer.
+        var f = new PhysicsFixture();
+        f.Ground();
+        var rnd = new Random(5);
+        float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
+        for (int i = 0; i < 12; i++) f.Box($"Wall{i}", new Vector3(R(-20, 20), 1, R(-20, 20)), new Vector3(R(0.3f, 4), 2, R(0.3f, 4)));
+        var cars = new List<Rigidbody>();
+        for (int i = 0; i < 5; i++)
+        {
+            var car = f.Box($"Car{i}", new Vector3(R(-18, 18), 0.6f, R(-18, 18)), new Vector3(1.8f, 1.2f, 4.2f));
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0, MathF.Tau));
+            var rb = f.Body(car, 1200, gravity: false);
+            rb.IsKinematic = true;
+            cars.Add(rb);
+        }
+        cars[1].SceneObject.Layer = 8;
+        var zone = cars[2].SceneObject.CreateChild("Zone", new Vector3(0, 0, -4));
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(3, 2, 3);
+        trigger.IsTrigger = true;
+        for (int i = 0; i < 6; i++) f.Scene.CreateObject($"Walker{i}", new Vector3(R(-18, 18), 0, R(-18, 18))).AddComponent<CharacterController>();
+        f.Body(f.Box("Crate", new Vector3(3, 0.5f, 3), Vector3.One), 20);
+        f.Step(3);
+
+        int moving = 0, scenery = 0;
+        var near = new MovingShapesNear();
+        for (int i = 0; i < 4000; i++)
+        {
+            var origin = new Vector3(R(-22, 22), R(0.2f, 1.5f), R(-22, 22));
+            var dir = new Vector3(R(-1, 1), R(-0.1f, 0.1f), R(-1, 1));
+            float reach = R(1, 40);
+            var ignore = i % 3 == 0 ? cars[i % cars.Count] : null;
+            int mask = i % 5 == 0 ? ~(1 << 8) : ~0;
+            bool any = f.World.Raycast(origin, dir, reach, out var nearest, ignore, mask);
+            bool expected = any && (nearest.Rigidbody != null || nearest.Collider is CharacterController);
+            Assert.Equal(expected, f.World.RaycastMoving(origin, dir, reach, out var hit, ignore, mask));
+            // The same ray among what moves near its start (it never leaves that circle) answers the same.
+            f.World.GatherMovingNear(origin, reach, near);
+            Assert.Equal(expected, f.World.RaycastMoving(origin, dir, reach, out var nearHit, ignore, mask, near));
+            Assert.Equal(hit, nearHit);
+            if (any && !expected) scenery++;
+            if (!expected) continue;
+            moving++;
+            Assert.Same(nearest.Collider, hit.Collider);
+            Assert.Equal(nearest.Distance, hit.Distance);
+            Assert.Equal(nearest.Normal, hit.Normal);
+            Assert.Equal(nearest.Point, hit.Point);
+        }
+        // Both kinds of answer came up often enough to mean something.
+        Assert.InRange(moving, 200, 4000);
+        Assert.InRange(scenery, 200, 4000);
+    }
 }

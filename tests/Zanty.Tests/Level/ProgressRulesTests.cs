@@ -116,4 +116,26 @@ public class ProgressRulesTests
         Assert.Equal(0, prefs.GetInt(PrefKeys.WeaponPrice(0)));
         Assert.Equal("Weapons12", PrefKeys.WeaponPrice(12));
     }
+
+    // Stored files that lost lines: the cars bought stay bought, and a car whose price line is gone is not free.
+    [Theory]
+    // stored "checkLocking" (null: line lost), stored price keys as "index=value" (the rest lost), list shown afterwards
+    [InlineData(null, "0=0,1=0,2=3000", new[] { 0, 0, 3000 })]
+    [InlineData(1, "0=0", new[] { 0, 1500, 3000 })]
+    [InlineData(1, "0=0,2=0", new[] { 0, 1500, 0 })]
+    public void A_prefs_file_that_lost_lines_keeps_the_purchases_and_the_prices(int? checkLocking, string stored, int[] shown)
+    {
+        var prefs = Fresh();
+        if (checkLocking.HasValue) prefs.SetInt(PrefKeys.CheckLocking, checkLocking.Value);
+        foreach (var pair in stored.Split(','))
+        {
+            var parts = pair.Split('=');
+            prefs.SetInt(PrefKeys.WeaponPrice(int.Parse(parts[0])), int.Parse(parts[1]));
+        }
+        var list = new[] { 0, 1500, 3000 };
+        ProgressRules.SeedVehiclePrices(prefs, list);
+        Assert.Equal(shown, list);
+        Assert.Equal(shown, new[] { 0, 1, 2 }.Select(i => prefs.GetInt(PrefKeys.WeaponPrice(i))));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.CheckLocking));
+    }
 }

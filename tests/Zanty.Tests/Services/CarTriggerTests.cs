@@ -148,6 +148,30 @@ public sealed class CarTriggerTests : IDisposable
         Assert.Equal(1f, r.Time.TimeScale);
     }
 
+    // The run goes from its start zone (z 0) to its end zone (z 80); a car driving the street the other way comes
+    // through the start zone last, on its way out.
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(-10f, false)]
+    public void Only_a_car_heading_down_the_run_starts_the_stunt_in_its_start_zone(float speedAlongRun, bool stunt)
+    {
+        r.Zone("start_stunt", new Vector3(0, 0.6f, 0));
+        r.Zone("End_stunt", new Vector3(0, 0.6f, 80));
+        // Driven frame by frame (the kinematic body follows its transform by velocity) from 6 m before the zone
+        // on its way into the middle of it.
+        var at = new Vector3(0, 0.6f, -MathF.Sign(speedAlongRun) * 6f);
+        r.Put(at);
+        while (MathF.Abs(at.Z) > 0.2f)
+        {
+            at.Z += speedAlongRun * TriggerRig.Dt;
+            r.Car.Transform.Position = at;
+            r.Step();
+        }
+        Assert.Equal(stunt, car.checker);
+        Assert.Equal(stunt ? player_Car.StuntTimeScale : 1f, r.Time.TimeScale);
+        Assert.Equal(!stunt, r.Chase.Enabled);
+    }
+
     private void Outcome(LevelOutcome outcome)
     {
         // Winning a level needs the whole job cycle; the stunt only reads the panels' outcome.

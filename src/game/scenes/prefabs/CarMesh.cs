@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Zanty.Platform.Rendering;
 
@@ -6,9 +7,15 @@ namespace Zanty.Game.Scenes.Prefabs;
 /// <summary>
 /// The low-poly body of a car in its ground frame (road at y 0, front towards -Z): body, glass cabin with
 /// pillars and roof, bumpers, grille, head and tail lamps, and the model's trim. Wheels are separate objects.
+/// Each look's meshes are made once per process and shared by every car of that look in every scene: nothing edits
+/// a car's mesh once it is made.
 /// </summary>
 public static class CarMesh
 {
+    private static readonly ConcurrentDictionary<VehicleLook, Mesh> Glasses = new();
+    private static readonly ConcurrentDictionary<(VehicleLook Look, bool Glass), Mesh> Bodies = new();
+    private static readonly ConcurrentDictionary<(int Radius, int Width), Mesh> Wheels = new();
+
     private static readonly Rgba GlassColour = new(52, 70, 92);
     private static readonly Rgba Interior = new(46, 42, 40);
 
@@ -16,7 +23,9 @@ public static class CarMesh
     public static readonly Rgba GlassTint = new(70, 96, 124, 110);
 
     /// <summary>The cabin's glass alone, in the body's ground frame, a hair inside the pillars and roof.</summary>
-    public static Mesh Glass(VehicleLook look)
+    public static Mesh Glass(VehicleLook look) => Glasses.GetOrAdd(look, MakeGlass);
+
+    private static Mesh MakeGlass(VehicleLook look)
     {
         var b = new MeshBuilder();
         float top = look.Clearance + look.BodyHeight, ch = look.CabinHeight, gw = look.Width * 0.86f;
@@ -35,7 +44,9 @@ public static class CarMesh
     /// its own see-through mesh, <see cref="Glass"/>, so the passenger shows inside) and a dark interior floor
     /// and rear seat take its place.
     /// </summary>
-    public static Mesh Body(VehicleLook look, bool glass = true)
+    public static Mesh Body(VehicleLook look, bool glass = true) => Bodies.GetOrAdd((look, glass), static k => MakeBody(k.Look, k.Glass));
+
+    private static Mesh MakeBody(VehicleLook look, bool glass)
     {
         var b = new MeshBuilder();
         float w = look.Width, l = look.Length, hb = look.BodyHeight, y0 = look.Clearance;
@@ -119,7 +130,11 @@ public static class CarMesh
     }
 
     /// <summary>A tyre with a bright hub, axle along X, centred on its wheel's origin.</summary>
-    public static Mesh Wheel(float radius, float width)
+    public static Mesh Wheel(float radius, float width) =>
+        Wheels.GetOrAdd((BitConverter.SingleToInt32Bits(radius), BitConverter.SingleToInt32Bits(width)),
+            static k => MakeWheel(BitConverter.Int32BitsToSingle(k.Radius), BitConverter.Int32BitsToSingle(k.Width)));
+
+    private static Mesh MakeWheel(float radius, float width)
     {
         var b = new MeshBuilder();
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2);
