@@ -38,6 +38,8 @@ public sealed class TrafficDriver : Behaviour
     public float TrafficPatience = 4f;
 
     private readonly List<Vector3> nearWalkers = new();
+    // What moves near the car, gathered at a look's first ray: every ray of a look stays within its reach of the car.
+    private readonly MovingShapesNear movers = new();
     private readonly SignalsInReach signalsInReach = new();
     private List<StreetSignal> nearSignals = new();
     private Rigidbody? body;
@@ -131,6 +133,7 @@ public sealed class TrafficDriver : Behaviour
             }
             nearSignals = street.SignalsNear(pos, reach + 1f, signalsInReach);
         }
+        bool moversGathered = false;
         // Nothing found further along can be nearer than this below the distance already travelled.
         float nearestAhead = -FrontOffset + MathF.Min(0f, StopGap - 0.5f);
         for (int seg = 0; seg < 4 && travelled < reach && mover.PointCount > 0; seg++)
@@ -166,11 +169,15 @@ public sealed class TrafficDriver : Behaviour
             float cast = MathF.Min(span, MathF.Min(best, MathF.Min(walkerGap, lightsGap)) - travelled + FrontOffset + 1e-3f);
             if (world != null && cast > 0)
             {
+                // A ray starts at most the side offset off the path and runs along it within the reach, so seen from
+                // above it stays within this of the car.
+                if (!moversGathered) world.GatherMovingNear(pos, reach + HalfWidth + 0.2f, movers);
+                moversGathered = true;
                 for (int k = -1; k <= 1; k++)
                 {
                     var origin = from + side * (k * (HalfWidth + 0.15f)) + Vector3.UnitY * SensorHeight;
                     // Only something that moves can hold the car: a ray meeting the scenery first counts for nothing.
-                    if (!world.RaycastMoving(origin, dir, cast, out var hit, ignore: body)) continue;
+                    if (!world.RaycastMoving(origin, dir, cast, out var hit, ignore: body, among: movers)) continue;
                     if (!Counts(hit, ignoreTraffic, out var car)) continue;
                     float g = travelled + hit.Distance - FrontOffset;
                     if (g < best) { best = g; trafficAhead = car; }

@@ -144,11 +144,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// <summary>
     /// <see cref="Raycast"/>'s answer when its nearest collider is on a moving body (a rigid body's or a walker's);
     /// false when the ray meets nothing or meets a static collider first. For looks that only care about what moves:
-    /// the moving shapes are few and tried one by one, and the city's tree is asked only whether a static collider lies
-    /// nearer than a moving one the ray met.
+    /// the moving shapes are few and tried one by one (only those of <paramref name="among"/>, when given), and the
+    /// city's tree is asked only whether a static collider lies nearer than a moving one the ray met.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool RaycastMoving(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0)
+    public bool RaycastMoving(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, int layerMask = ~0,
+        MovingShapesNear? among = null)
     {
         hit = default;
         float len = direction.Length();
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         float best = maxDistance;
         ShapeInfo? found = null;
         JVector foundNormal = default;
-        var moving = CollectionsMarshal.AsSpan(movingShapes);
+        var moving = CollectionsMarshal.AsSpan(among?.Shapes ?? movingShapes);
         for (int i = 0; i < moving.Length; i++)
         {
             ref var m = ref moving[i];
@@ -173,7 +174,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             float along = Math.Clamp(JVector.Dot(to, d), 0f, best);
             var off = to - d * along;
             var info = m.Info;
-            if (JVector.Dot(off, off) > info.ReachSquared(s) || body == ignored) continue;
+            float reach = info.Reach(s);
+            if (JVector.Dot(off, off) > reach * reach || body == ignored) continue;
             var c = info.Collider;
             if (c.IsTrigger || (mask & (1u << (c.SceneObject.Layer & 31))) == 0) continue;
             if (!((IRayCastable)s).RayCast(in o, in d, out var n, out float lambda)) continue;
@@ -190,6 +192,29 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (blocked) return false;
         hit = new RaycastHit(origin + dir * best, Vector3.Normalize(foundNormal.ToN()), best, found.Collider);
         return true;
+    }
+
+    /// <summary>
+    /// Gathers into <paramref name="into"/> the moving bodies' shapes that reach, seen from above, within
+    /// <paramref name="radius"/> of <paramref name="center"/>: all a ray staying inside that circle can meet, for a
+    /// run of <see cref="RaycastMoving"/> calls made before the world steps again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void GatherMovingNear(Vector3 center, float radius, MovingShapesNear into)
+    {
+        var list = into.Shapes;
+        list.Clear();
+        if (list.Capacity < movingShapes.Count) list.Capacity = movingShapes.Count;
+        var moving = CollectionsMarshal.AsSpan(movingShapes);
+        for (int i = 0; i < moving.Length; i++)
+        {
+            ref var m = ref moving[i];
+            var body = m.Shape.RigidBody;
+            if (body == null) continue;
+            var p = body.Position;
+            float dx = p.X - center.X, dz = p.Z - center.Z, r = radius + m.Info.Reach(m.Shape);
+            if (dx * dx + dz * dz <= r * r) list.Add(m);
+        }
     }
 
     /// <summary>
@@ -306,6 +331,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            // Asked for every pair near a moving body in every step. Without a dynamic body neither side can be pushed and
+            // Jitter2 makes no contact of the pair: walkers and traffic over the city's ground are nearly all the pairs,
+            // so they are turned away first, from the bodies alone. A car that turns dynamic is asked about again in its
+            // next step.
+            if (sa.RigidBody?.Tag is PhysicsBody pa && sb.RigidBody?.Tag is PhysicsBody pb && !pa.IsDynamic && !pb.IsDynamic) return false;
             var shapes = owner.Shapes;
             if (!shapes.TryGetValue(sa, out var ia) || !shapes.TryGetValue(sb, out var ib)) return true;
             if (ia.Collider.IsTrigger || ib.Collider.IsTrigger) return false;

@@ -17,12 +17,12 @@ internal sealed class ShapeInfo
     public readonly bool IsBox;
     public readonly BoxForm Box;
 
-    private float reachSquared = -1f;
+    private float reach = -1f;
 
-    /// <summary>The square of how far from its body's origin any point of the shape lies, with a little room for rounding.</summary>
-    public float ReachSquared(Jitter2.Collision.Shapes.RigidBodyShape shape) => reachSquared >= 0f ? reachSquared : reachSquared = Reach(shape);
+    /// <summary>How far from its body's origin any point of the shape lies, with a little room for rounding.</summary>
+    public float Reach(Jitter2.Collision.Shapes.RigidBodyShape shape) => reach >= 0f ? reach : reach = ReachOf(shape);
 
-    private static float Reach(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    private static float ReachOf(Jitter2.Collision.Shapes.RigidBodyShape shape)
     {
         var q = Jitter2.LinearMath.JQuaternion.Identity;
         var p = Jitter2.LinearMath.JVector.Zero;
@@ -30,8 +30,7 @@ internal sealed class ShapeInfo
         float x = MathF.Max(MathF.Abs(box.Min.X), MathF.Abs(box.Max.X));
         float y = MathF.Max(MathF.Abs(box.Min.Y), MathF.Abs(box.Max.Y));
         float z = MathF.Max(MathF.Abs(box.Min.Z), MathF.Abs(box.Max.Z));
-        float r = MathF.Sqrt(x * x + y * y + z * z) * 1.001f + 0.01f;
-        return r * r;
+        return MathF.Sqrt(x * x + y * y + z * z) * 1.001f + 0.01f;
     }
 
     // For a moving shape: the static shapes near it that it can pair with, gathered over NearBox while the world's

@@ -13,7 +13,8 @@ public class Material
     /// <summary>The property name of the main texture; its offset scrolls the texture.</summary>
     public const string MainTex = "_MainTex";
 
-    private Dictionary<string, Vector2> offsets = new(StringComparer.Ordinal);
+    // Made when an offset is first set: few materials scroll.
+    private Dictionary<string, Vector2>? offsets;
 
     public Material() { }
 
@@ -30,9 +31,9 @@ public class Material
     public bool Translucent { get; set; }
     public bool Unlit { get; set; }
 
-    public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
+    public Vector2 GetTextureOffset(string property) => offsets != null && offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
 
-    public void SetTextureOffset(string property, Vector2 offset) => offsets[property] = offset;
+    public void SetTextureOffset(string property, Vector2 offset) => (offsets ??= new(StringComparer.Ordinal))[property] = offset;
 
     /// <summary>The offset of <see cref="MainTex"/>, the one the desktop applies.</summary>
     public Vector2 MainTextureOffset
@@ -45,7 +46,7 @@ public class Material
     public Material Clone()
     {
         var m = (Material)MemberwiseClone();
-        m.offsets = new Dictionary<string, Vector2>(offsets, StringComparer.Ordinal);
+        m.offsets = offsets == null ? null : new Dictionary<string, Vector2>(offsets, StringComparer.Ordinal);
         return m;
     }
 }

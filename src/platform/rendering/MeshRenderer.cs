@@ -9,7 +9,9 @@ namespace Zanty.Platform.Rendering;
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
-    public Material Material { get; set; } = new();
+    // Made when first asked for: most renderers are given a material of their own as they are made.
+    private Material? material;
+    public Material Material { get => material ??= new(); set => material = value; }
     public bool Enabled { get; set; } = true;
 
     /// <summary>Drawn in the view this frame: enabled, with a mesh, on a live active object.</summary>

@@ -12,7 +12,9 @@ namespace Zanty.Platform.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    private Particle[] pool = new Particle[256];
+    // The pool is made at the first particle: most emitters of a scene (the weather nobody switched on) never emit.
+    private Particle[] pool = [];
+    private int capacity = 256;
     private int alive;
     private float emitDebt;
     private Random random = new(1);
@@ -30,12 +32,13 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Size of the pool; changing it drops the live particles.</summary>
     public int Capacity
     {
-        get => pool.Length;
+        get => capacity;
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "an emitter needs room for at least one particle");
-            if (value == pool.Length) return;
-            pool = new Particle[value];
+            if (value == capacity) return;
+            capacity = value;
+            pool = [];
             alive = 0;
         }
     }
@@ -75,7 +78,7 @@ public sealed class ParticleEmitter : Behaviour
     public void Burst(int count)
     {
         var centre = SpawnCentre();
-        for (int i = 0; i < count && alive < pool.Length; i++) Spawn(centre);
+        for (int i = 0; i < count && alive < capacity; i++) Spawn(centre);
     }
 
     public void Clear()
@@ -128,7 +131,7 @@ public sealed class ParticleEmitter : Behaviour
         if (n > 0)
         {
             var centre = SpawnCentre();
-            for (int i = 0; i < n && alive < pool.Length; i++) Spawn(centre);
+            for (int i = 0; i < n && alive < capacity; i++) Spawn(centre);
         }
     }
 
@@ -141,6 +144,7 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Spawn(Vector3 centre)
     {
+        if (pool.Length < capacity) pool = new Particle[capacity];
         ref var p = ref pool[alive++];
         p.Position = centre + new Vector3(Signed() * Area.X, Signed() * Area.Y, Signed() * Area.Z) * 0.5f;
         p.Velocity = StartVelocity + new Vector3(Signed() * VelocityJitter.X, Signed() * VelocityJitter.Y, Signed() * VelocityJitter.Z);

@@ -91,6 +91,7 @@ public class RaycastTests
         f.Step(3);
 
         int moving = 0, scenery = 0;
+        var near = new MovingShapesNear();
         for (int i = 0; i < 4000; i++)
         {
             var origin = new Vector3(R(-22, 22), R(0.2f, 1.5f), R(-22, 22));
@@ -101,6 +102,10 @@ public class RaycastTests
             bool any = f.World.Raycast(origin, dir, reach, out var nearest, ignore, mask);
             bool expected = any && (nearest.Rigidbody != null || nearest.Collider is CharacterController);
             Assert.Equal(expected, f.World.RaycastMoving(origin, dir, reach, out var hit, ignore, mask));
+            // The same ray among what moves near its start (it never leaves that circle) answers the same.
+            f.World.GatherMovingNear(origin, reach, near);
+            Assert.Equal(expected, f.World.RaycastMoving(origin, dir, reach, out var nearHit, ignore, mask, near));
+            Assert.Equal(hit, nearHit);
             if (any && !expected) scenery++;
             if (!expected) continue;
             moving++;
