@@ -84,7 +84,7 @@ public static partial class MainScene
         menu.playButtons = playButtons.ToArray();
         BuildGarage(garage, manager, menu, showroom, content, mainPanel);
 
-        BuildTopBar(canvasObject, manager, menu);
+        BuildTopBar(canvasObject, manager, menu, scene.Runtime.Prefs.GetInt(Zanty.Game.Level.PrefKeys.Coins));
         var loading = BuildLoadingPanel(canvasObject);
         script.loadingpanel = loading;
         menu.MainMenuPannels = garageFirst
@@ -234,12 +234,16 @@ public static partial class MainScene
         return buttons;
     }
 
-    private static void BuildTopBar(SceneObject canvas, SceneObject me, Zanty_mainmenu menu)
+    /// <summary>
+    /// The coin pill reads the stored balance from the start: the interstitial on leaving a level lies over the
+    /// menu before the menu's first frame has run, and the pill shows through its edges.
+    /// </summary>
+    private static void BuildTopBar(SceneObject canvas, SceneObject me, Zanty_mainmenu menu, int coins)
     {
         var pill = Panel(canvas, "CoinBar", TopRight, new Vector2(-24, 24), new Vector2(200, 60), new Rgba(14, 18, 30, 220));
         pill.GetComponent<UiImage>()!.CornerRadius = 30;
         Coin(pill, "Coin", new Vector2(0, 0.5f), new Vector2(8, 0), 46);
-        menu.coinsText = Label(pill, "Coins", "0", 32, new Vector2(60, 0), new Vector2(124, 60), TextAnchor.MiddleRight, bold: true);
+        menu.coinsText = Label(pill, "Coins", coins.ToString(CultureInfo.InvariantCulture), 32, new Vector2(60, 0), new Vector2(124, 60), TextAnchor.MiddleRight, bold: true);
         var tune = MenuButton(canvas, "Music", TopRight, new Vector2(-236, 26), new Vector2(56, 56), "♪", Slate, 30);
         tune.OnClick.Add(me, nameof(Zanty_mainmenu.MUSIC));
     }

@@ -163,4 +163,17 @@ public class MenuUtilityTests
         Assert.False(mixer.Muted);
         Assert.Equal("ON", settings.soundText.Text);
     }
+    // Leaving a level puts the interstitial over the menu before the menu's first frame has run; the coin pill
+    // shows through its edges and must not read 0 meanwhile.
+    [Fact]
+    public void The_coin_pill_reads_the_stored_balance_before_the_menu_s_first_frame()
+    {
+        var scenes = new Zanty.Platform.Engine.SceneRegistry();
+        MainScene.Register(scenes, Zanty.Game.Frontend.FrontendContent.Default);
+        var host = Zanty.Tests.Worlds.GameHost.Create(new Zanty.Platform.Engine.RuntimeOptions { RandomSeed = 3, Scenes = scenes });
+        host.Runtime.Prefs.SetInt(Zanty.Game.Level.PrefKeys.Coins, 3500);
+        host.Runtime.StartScene(MainScene.Name);
+        var coins = host.Runtime.Find("CoinBar")!.FindDescendant("Coins")!.GetComponent<Zanty.Platform.UI.UiText>()!;
+        Assert.Equal("3500", coins.Text);
+    }
 }
