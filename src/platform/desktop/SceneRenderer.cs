@@ -191,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
         var runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue.Runs).Slice(firstRun, runCount);
         DrawIndexed(meshes.Get(mesh), mat.Unlit, mat.MainTextureOffset, mat.TextureScale, mat.Colour, mat.TextureKey, world, runs);
         foreach (var r in runs) stats.Triangles += r.IndexCount / 3;
-        stats.DrawCalls += runCount;
+        stats.DrawCalls += runCount > 1 && GlMultiDraw.Available ? 1 : runCount;
     }
 
     /// <summary>Draws the small meshes gathered in <paramref name="batch"/> (already in world space) and empties it.</summary>
@@ -240,7 +240,8 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableVertexArray(gpu.VaoId);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
-        foreach (var r in runs) Rlgl.DrawVertexArrayElements(r.FirstIndex, r.IndexCount, null);
+        if (runs.Length > 1 && GlMultiDraw.Available) GlMultiDraw.Draw(runs);
+        else foreach (var r in runs) Rlgl.DrawVertexArrayElements(r.FirstIndex, r.IndexCount, null);
         for (int i = 0; i < MaterialMaps; i++)
         {
             if (material.Maps[i].Texture.Id == 0) continue;

@@ -12,8 +12,9 @@ namespace Zanty.Platform.Rendering;
 /// <item>the depth it keeps is the farthest of the box's front depths at the four corners: in the projective
 /// space where a view depth z becomes 1/z a convex body stays convex, 1/z of its front is a concave function
 /// of the screen position, so over a square its least value, the front's greatest depth, is at a corner;</item>
-/// <item>a box with a corner in front of the near plane (the eye inside it or the plane cutting it) is left out,
-/// and a tested box with a corner in front of the near plane is never hidden.</item>
+/// <item>a box the near plane cuts counts only for rays that meet its front beyond that plane: one the eye is in, or
+/// that reaches into the sliver of the view in front of the near plane, is left out (the cut would show its inside);
+/// a tested box with a corner in front of the near plane is never hidden.</item>
 /// </list>
 /// A tested box is hidden when every coarse pixel its screen rectangle touches is covered nearer than the box's
 /// nearest corner. Depths are view depths (along the view direction), the same for an occluder and a tested box
@@ -33,6 +34,9 @@ public sealed class OcclusionBuffer
     private Vector3 eye, forward, right, up;
     private Vector3 rayOrigin, rayStepX, rayStepY;
     private float scaleX, scaleY, near;
+
+    /// <summary>The distance from the eye to the near plane's corners: the view in front of the near plane lies within it.</summary>
+    private float nearReach;
 
     public int Width => width;
     public int Height => height;
@@ -59,6 +63,7 @@ public sealed class OcclusionBuffer
         float ty = MathF.Tan(fieldOfViewY * 0.5f);
         scaleX = 1f / (ty * screenAspect);
         scaleY = 1f / ty;
+        nearReach = nearPlane * MathF.Sqrt(1f + ty * ty * (1f + screenAspect * screenAspect));
         if (w != width || h != height)
         {
             width = w;
@@ -83,12 +88,28 @@ public sealed class OcclusionBuffer
         var min = box.Min + new Vector3(Margin);
         var max = box.Max - new Vector3(Margin);
         if (min.X >= max.X || min.Y >= max.Y || min.Z >= max.Z) return false;
-        if (!ScreenRect(new Bounds(min, max), out float x0, out float y0, out float x1, out float y1, out float nearest)) return false;
-        // The pixel corners inside the rectangle: a pixel is covered only when all four of its corners are.
-        int ci0 = Math.Max(0, (int)MathF.Ceiling((x0 + 1f) * 0.5f * width));
-        int ci1 = Math.Min(width, (int)MathF.Floor((x1 + 1f) * 0.5f * width));
-        int cj0 = Math.Max(0, (int)MathF.Ceiling((y0 + 1f) * 0.5f * height));
-        int cj1 = Math.Min(height, (int)MathF.Floor((y1 + 1f) * 0.5f * height));
+        int ci0, ci1, cj0, cj1;
+        float nearest;
+        if (ScreenRect(new Bounds(min, max), out float x0, out float y0, out float x1, out float y1, out nearest))
+        {
+            // The pixel corners inside the rectangle: a pixel is covered only when all four of its corners are.
+            ci0 = Math.Max(0, (int)MathF.Ceiling((x0 + 1f) * 0.5f * width));
+            ci1 = Math.Min(width, (int)MathF.Floor((x1 + 1f) * 0.5f * width));
+            cj0 = Math.Max(0, (int)MathF.Ceiling((y0 + 1f) * 0.5f * height));
+            cj1 = Math.Min(height, (int)MathF.Floor((y1 + 1f) * 0.5f * height));
+        }
+        else
+        {
+            // The near plane cuts the box (a row of buildings running on past the eye). What the view shows of it
+            // lies beyond the near plane as long as the box keeps out of the sliver of the view in front of that
+            // plane: then every ray on screen meets its front, drawn, and the corner rule holds for the part of the
+            // box ahead of the eye. Closer than that a cut face shows the box's inside, and it hides nothing.
+            if (DistanceTo(box, eye) <= nearReach) return false;
+            ci0 = cj0 = 0;
+            ci1 = width;
+            cj1 = height;
+            nearest = near;
+        }
         if (ci1 <= ci0 || cj1 <= cj0) return false;
         // Where everything is already covered nearer than this box's nearest corner it can change nothing.
         if (Covered(ci0, cj0, ci1 - 1, cj1 - 1, nearest)) return false;
@@ -213,6 +234,8 @@ public sealed class OcclusionBuffer
         }
         return true;
     }
+
+    private static float DistanceTo(Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
 
     /// <summary>The kept depth of coarse pixel (<paramref name="i"/>, <paramref name="j"/>), counted from the bottom left; infinity where nothing covers it.</summary>
     public float DepthAt(int i, int j) => depth[j * width + i];

@@ -38,7 +38,10 @@ public class OcclusionTests
         { "partly behind the eye", [Wall], Box(-1, -1, -31, 1, 1, 5), false },
         // The eye is inside the first occluder; the wall far behind hides nothing nearer than itself.
         { "with the eye inside an occluder", [Box(-5, -5, -5, 5, 5, 5)], Box(-1, -1, -31, 1, 1, -29), false },
-        { "behind a wall that crosses the near plane", [Box(-40, -10, -40, -2, 10, 5)], Box(-20, -1, -31, -15, 1, -29), false },
+        // A row of buildings running on past the eye hides what is behind it; one reaching within the near plane's
+        // distance of the eye hides nothing, since the cut face would show its inside.
+        { "behind a wall that runs on past the eye", [Box(-40, -10, -40, -2, 10, 5)], Box(-20, -1, -31, -15, 1, -29), true },
+        { "behind a wall that runs past the eye within the near plane's reach", [Box(-40, -10, -40, -0.2f, 10, 5)], Box(-20, -1, -31, -15, 1, -29), false },
         // A wall seen nearly edge-on: its front moves away fast across a coarse pixel. A box standing just
         // off its face is nearer than the wall's far side of the pixel, so it stays.
         { "standing against the face of a wall seen edge-on", [Box(-6, -10, -100, -5, 10, -5)], Box(-4.95f, -0.5f, -40, -4.5f, 0.5f, -39.5f), false },
@@ -53,13 +56,14 @@ public class OcclusionTests
     }
 
     [Fact]
-    public void An_occluder_the_eye_is_in_or_the_near_plane_cuts_is_left_out()
+    public void An_occluder_the_eye_is_in_or_close_to_is_left_out()
     {
         var buffer = View();
         Assert.False(buffer.AddOccluder(Box(-5, -5, -5, 5, 5, 5)));
-        Assert.False(buffer.AddOccluder(Box(-40, -10, -40, -2, 10, 5)));
+        Assert.False(buffer.AddOccluder(Box(-40, -10, -40, -0.2f, 10, 5)));
+        Assert.True(buffer.AddOccluder(Box(-40, -10, -40, -2, 10, 5)));
         Assert.True(buffer.AddOccluder(Wall));
-        Assert.Equal(1, buffer.OccluderCount);
+        Assert.Equal(2, buffer.OccluderCount);
     }
 
     [Fact]

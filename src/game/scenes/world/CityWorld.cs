@@ -85,7 +85,7 @@ public sealed partial class CityWorld
     private const float GeometryCell = 150f;
 
     /// <summary>The squares each chunk is sectioned by: the view culls the city in these.</summary>
-    private const float GeometrySection = 25f;
+    private const float GeometrySection = 12.5f;
 
     private void BuildGeometry()
     {
