@@ -126,11 +126,18 @@ public sealed class MenuNavigator : Behaviour
         return heldDirection;
     }
 
-    /// <summary>The step button that Left or Right presses while the focus rests on a step button of the panel.</summary>
+    /// <summary>
+    /// The step button that Left or Right presses while the focus rests on a step button of the panel, or on a
+    /// value's row: the row's first button for Left, its last for Right.
+    /// </summary>
     private UiButton? Step(MenuPanel scope, string direction)
     {
-        if (Focused == null || (Focused != scope.StepLeft && Focused != scope.StepRight)) return null;
-        var step = direction switch { "Left" => scope.StepLeft, "Right" => scope.StepRight, _ => null };
+        if (Focused == null || direction is not ("Left" or "Right")) return null;
+        UiButton? step = null;
+        if (Focused == scope.StepLeft || Focused == scope.StepRight) step = direction == "Left" ? scope.StepLeft : scope.StepRight;
+        else
+            foreach (var row in scope.StepRows)
+                if (row.Length > 0 && Array.IndexOf(row, Focused) >= 0) { step = direction == "Left" ? row[0] : row[^1]; break; }
         return step is { Usable: true } && candidates.Contains(step) ? step : null;
     }
 

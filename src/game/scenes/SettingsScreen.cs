@@ -57,6 +57,7 @@ public static class SettingsScreen
                 new Vector2(240, 52), "", new Rgba(34, 42, 58), 22);
             var value = middle.SceneObject.FindChild("Label")!.GetComponent<UiText>()!;
             var up = MenuButton(page, Code(s) + "Up", TopLeft, new Vector2(856, y), new Vector2(64, 52), ">", Slate, 28);
+            panelObject.GetComponent<MenuPanel>()!.StepRows.Add([down, middle, up]);
             down.OnClick.Add(me, nameof(SettingsPanel.Down), row);
             up.OnClick.Add(me, nameof(SettingsPanel.Up), row);
             middle.OnClick.Add(me, nameof(SettingsPanel.Up), row);

@@ -45,6 +45,24 @@ public sealed class PanelBannerTests
         }
     }
 
+    [Fact]
+    public void The_settings_screen_over_the_pause_panel_puts_its_banner_away_while_it_is_up()
+    {
+        var (w, network, _) = Play();
+        w.StartDriving();
+        w.Panels.GamePause();
+        Assert.Single(network.VisibleBanners());
+        var settings = w.Panels.settingsPanel!;
+        settings.SetActive(true);
+        w.Host.Step();
+        Assert.Empty(network.VisibleBanners());
+        settings.SetActive(false);
+        w.Host.Step();
+        Assert.Single(network.VisibleBanners());
+        w.Panels.Resume();
+        Assert.Empty(network.VisibleBanners());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -85,6 +85,35 @@ public class NavigationTests
         Assert.Equal("FreeCoins", nav.Focused!.SceneObject.Name);
     }
 
+    // A settings row is "<", its value, ">": Left and Right change the value from any of the three, where they
+    // used to walk the focus off the row's end to whatever lay that way (a tab above it).
+    [Theory]
+    [InlineData("MASTERDown")]
+    [InlineData("MASTERValue")]
+    [InlineData("MASTERUp")]
+    public void On_a_settings_row_left_and_right_step_its_value(string focused)
+    {
+        var w = new FrontendWorld(MainScene.Name);
+        var nav = w.Navigator;
+        int Master() => Zanty.Game.Settings.PlayerSettings.MasterVolume.Read(w.Prefs);
+        w.Click("MainPanel/Settings");
+        w.Host.Step();
+        nav.Focus(w.Button("SettingsPanel/" + focused));
+        w.Tap(Key.Left);
+        Assert.Equal(90, Master());
+        Assert.Equal("MASTERDown", nav.Focused!.SceneObject.Name);
+        w.Tap(Key.Left);
+        w.Tap(Key.Right);
+        Assert.Equal(90, Master());
+        w.Tap(Key.Right);
+        w.Tap(Key.Right);
+        Assert.Equal(100, Master());
+        Assert.Equal("MASTERUp", nav.Focused!.SceneObject.Name);
+        // Up and Down still leave the row.
+        w.Tap(Key.Down);
+        Assert.StartsWith("MUSIC", nav.Focused!.SceneObject.Name);
+    }
+
     [Fact]
     public void A_held_arrow_repeats_after_a_pause()
     {

@@ -31,10 +31,14 @@ public static class AdPlacements
         foreach (var panel in new[] { pannels.Pause_Pannel!, pannels.Complete_Pannel!, pannels.Fail_Pannel! })
         {
             panel.AddComponent<PANEL_ADS>();
-            var ad = panel.AddComponent<PanelAd>();
+            // The pause panel's banner rides on a slot of its own, which the settings screen over the panel puts
+            // away while it is up: the banner would lie over the screen's top right corner.
+            var holder = panel == pannels.Pause_Pannel ? panel.CreateChild("BannerSlot") : panel;
+            var ad = holder.AddComponent<PanelAd>();
             ad.bannerType = PanelAd.Bannertype.SmallBanner;
             ad.adPosition = BannerPosition;
             if (pauseButton != null) panel.AddComponent<Banner_Check>().banners = [pauseButton];
+            if (holder != panel && pannels.settingsPanel != null) pannels.settingsPanel.AddComponent<Banner_Check>().banners = [holder];
         }
 
         Bind(pannels.Pause_Pannel!, events, ("Resume", nameof(firebase_script.Pause_Resume)), ("Restart", nameof(firebase_script.Pause_Restart)), ("MainMenu", nameof(firebase_script.Pause_home)));
