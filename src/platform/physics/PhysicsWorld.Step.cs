@@ -141,8 +141,13 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                jb.Velocity = ((target - pos) / dt).ToJ();
-                jb.AngularVelocity = (AngularDelta(rot, targetRot) / dt).ToJ();
+                // Setting a velocity re-files the body in the world's tree: an awake body going on as it went (a walker
+                // standing or striding on, a car cruising or waiting at the lights) keeps the velocity it has.
+                var v = ((target - pos) / dt).ToJ();
+                var w = (AngularDelta(rot, targetRot) / dt).ToJ();
+                bool awake = jb.IsActive;
+                if (!awake || !Same(jb.Velocity, v)) jb.Velocity = v;
+                if (!awake || !Same(jb.AngularVelocity, w)) jb.AngularVelocity = w;
             }
             b.SeenVersion = t.Version;
             if (rb != null) rb.PendingForce = rb.PendingTorque = Vector3.Zero;
@@ -172,6 +177,12 @@ public sealed partial class PhysicsWorld
         }
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
     }
+
+    /// <summary>The same bits: a velocity set again to what it is changes nothing but the cost.</summary>
+    private static bool Same(in JVector a, in JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 AngularDelta(Quaternion from, Quaternion to)
