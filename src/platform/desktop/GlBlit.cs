@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Zanty.Platform.Desktop;
 
 /// <summary>
@@ -14,26 +11,12 @@ internal static unsafe class GlBlit
     public const int Nearest = 0x2600, Linear = 0x2601;
     private const uint ColorBufferBit = 0x4000;
 
-    private static bool looked;
-    private static IntPtr slot;
+    private static readonly GladFunction blit = new("glad_glBlitFramebuffer");
 
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> Function =>
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)*(IntPtr*)slot;
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit.Address;
 
-    public static bool Available
-    {
-        get
-        {
-            if (!looked)
-            {
-                looked = true;
-                if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
-                    || !NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out slot)) slot = IntPtr.Zero;
-            }
-            // The loader fills the pointer when the window opens.
-            return slot != IntPtr.Zero && *(IntPtr*)slot != IntPtr.Zero;
-        }
-    }
+    public static bool Available => blit.Available;
 
     /// <summary>Copies the read framebuffer's rectangle onto the draw framebuffer's (corners in GL's bottom-up pixels); check <see cref="Available"/> first.</summary>
     public static void Blit(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, int filter) =>

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Zanty.Platform.Desktop;
 
 /// <summary>
@@ -12,27 +9,14 @@ internal static unsafe class GlMultiDraw
 {
     private const int Triangles = 0x0004, UnsignedShort = 0x1403;
 
-    private static bool looked;
-    private static IntPtr slot;
+    private static readonly GladFunction multiDraw = new("glad_glMultiDrawElements");
     private static int[] counts = new int[64];
     private static nint[] offsets = new nint[64];
 
     private static delegate* unmanaged<int, int*, int, nint*, int, void> Function =>
-        (delegate* unmanaged<int, int*, int, nint*, int, void>)*(IntPtr*)slot;
+        (delegate* unmanaged<int, int*, int, nint*, int, void>)multiDraw.Address;
 
-    public static bool Available
-    {
-        get
-        {
-            if (!looked)
-            {
-                looked = true;
-                if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
-                    || !NativeLibrary.TryGetExport(lib, "glad_glMultiDrawElements", out slot)) slot = IntPtr.Zero;
-            }
-            return slot != IntPtr.Zero && *(IntPtr*)slot != IntPtr.Zero;
-        }
-    }
+    public static bool Available => multiDraw.Available;
 
     /// <summary>Draws the runs (first index, index count) of the bound vertex array's 16-bit index buffer as triangles; check <see cref="Available"/> first.</summary>
     public static void Draw(ReadOnlySpan<(int FirstIndex, int IndexCount)> runs)
