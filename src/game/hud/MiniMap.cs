@@ -9,9 +9,11 @@ namespace Zanty.Game.Hud;
 
 /// <summary>
 /// The corner map of the HUD: the roads around the taxi turned heading-up, the route the arrows follow and the
-/// current target. It reads the road surface once, for its first picture, and redraws it ten times a second of
-/// real time, so it keeps turning with the car in a stunt's slow motion and rests while the game is paused. With
-/// nothing showing the HUD's textures (a headless run) it neither reads the roads nor paints.
+/// current target. It reads the road surface once, on a worker as the scene starts (the whole city takes about a
+/// tenth of a second, which would stall the frame the map first shows), and redraws it ten times a second of real
+/// time, so it keeps turning with the car in a stunt's slow motion and rests while the game is paused. Until the
+/// roads are read it paints the map without them. With nothing showing the HUD's textures (a headless run) it
+/// neither reads the roads nor paints.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
@@ -22,6 +24,7 @@ public sealed class MiniMap : Behaviour
 
     private MiniMapPainter? painter;
     private RoadRaster? roads;
+    private Task<RoadRaster>? reading;
     private NavMesh? mesh;
     private UiTextures? textures;
     private string key = "";
@@ -39,17 +42,40 @@ public sealed class MiniMap : Behaviour
         key = $"minimap-{Interlocked.Increment(ref made)}";
         textures?.RegisterPixels(key, painter.Size, painter.Size, painter.Pixels);
         if (image != null) image.TextureKey = key;
+        if (textures is { Shown: true }) StartReading();
+    }
+
+    /// <summary>True once the roads are read and painted under the route.</summary>
+    public bool HasRoads => roads != null;
+
+    private void StartReading()
+    {
+        if (reading != null || mesh == null) return;
+        // A twin of the road surface has query buffers of its own, so the worker's reads never meet the game's.
+        var twin = mesh.Twin();
+        reading = Task.Run(() => RoadRaster.Of(twin));
     }
 
     protected override void OnFrame()
     {
         if (painter == null || textures is not { Shown: true }) return;
+        StartReading();
+        if (roads == null && reading is { IsCompleted: true } done)
+        {
+            if (done.IsCompletedSuccessfully) roads = done.Result;
+            else
+            {
+                // The map goes on without its roads; the route, the target and the taxi still show.
+                RuntimeOrThrow.Log.Error($"the corner map could not read the roads: {done.Exception?.GetBaseException().Message}");
+                mesh = null;
+                reading = null;
+            }
+        }
         sinceRedraw += Time.TimeScale > 0f ? Time.UnscaledDeltaTime : 0f;
         if (sinceRedraw < RedrawInterval) return;
         var player = Zanty_GameManager.instance?.Player;
         if (player == null || player.IsDestroyed) return;
         sinceRedraw = 0f;
-        if (roads == null && mesh != null) roads = RoadRaster.Of(mesh);
         var t = player.Transform;
         var forward = new Vector2(t.Forward.X, t.Forward.Z);
         var target = player.GetComponentInChildren<ArrowDirection>(includeInactive: true)?.target;

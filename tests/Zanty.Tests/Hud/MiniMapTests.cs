@@ -80,4 +80,22 @@ public class MiniMapTests
         painter.Paint(Crossing(), new Vector3(float.NaN, 0, 0), new Vector2(float.NaN, 0), [Vector3.Zero, new Vector3(float.PositiveInfinity, 0, 0)], new Vector3(float.NaN, 0, 0));
         Assert.Contains(MiniMapPainter.Ground, painter.Pixels);
     }
+
+    [Fact]
+    public void In_play_the_map_reads_the_city_s_roads_on_a_worker_and_then_paints_them()
+    {
+        var w = new Zanty.Tests.Panels.GameplayWorld();
+        var textures = w.Host.Runtime.Service<Zanty.Platform.UI.UiTextures>();
+        textures.Redrawn += _ => { };
+        w.StartDriving();
+        var map = w.Host.Runtime.FindComponent<MiniMap>()!;
+        // The worker takes about a tenth of a second; the frames go on meanwhile.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!map.HasRoads && waited.Elapsed < TimeSpan.FromSeconds(20)) w.Host.Step();
+        Assert.True(map.HasRoads);
+        w.Host.Step((int)(MiniMap.RedrawInterval * 60) + 2);
+        // The taxi stands on a road: the map's centre, under the taxi's arrowhead's tail, is road.
+        Assert.Contains(MiniMapPainter.Road, map.Painter!.Pixels);
+        Assert.DoesNotContain(w.Host.Runtime.Log.Lines, l => l.Contains("corner map", StringComparison.Ordinal));
+    }
 }
