@@ -87,7 +87,8 @@ public class MiniMapTests
         var w = new Zanty.Tests.Panels.GameplayWorld();
         var textures = w.Host.Runtime.Service<Zanty.Platform.UI.UiTextures>();
         textures.Redrawn += _ => { };
-        w.StartDriving();
+        // Past the phone: while it rings the game stands still and the map rests.
+        w.StartDrivingPastThePhone();
         var map = w.Host.Runtime.FindComponent<MiniMap>()!;
         // The worker takes about a tenth of a second; the frames go on meanwhile.
         var waited = System.Diagnostics.Stopwatch.StartNew();
