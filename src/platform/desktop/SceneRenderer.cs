@@ -114,10 +114,20 @@ public sealed class SceneRenderer : IDisposable
         unsafe { material.Maps[1].Texture = lamps.Count > 0 ? lit.GridTexture : default; }
         stats.Lights = lamps.Count;
 
+        // A software rasteriser starts on the frame's triangles only when they are flushed to it. Flushing once
+        // half the city's triangles are in lets its threads fill those pixels while this thread still shades and
+        // sorts the vertices of the other half, instead of one after the other (about a millisecond a frame).
+        int half = (ChunkTriangles() + 1) / 2;
+        bool flushed = !GlFlush.Available;
         foreach (var (batch, chunk, world, firstRun, runCount) in queue.Chunks)
         {
-            if (runCount == 0 || chunk.Mesh.IndexFormat != IndexFormat.UInt16) DrawMesh(chunk.Mesh, batch.Material, world, stats);
+            if (WholeChunk(chunk, runCount)) DrawMesh(chunk.Mesh, batch.Material, world, stats);
             else DrawRuns(chunk.Mesh, batch.Material, world, firstRun, runCount, stats);
+            if (!flushed && stats.Triangles >= half)
+            {
+                GlFlush.Flush();
+                flushed = true;
+            }
         }
         // Small plain meshes go into one batch per lighting (lit, unlit) and draw in one call each.
         foreach (var item in queue.Opaque)
@@ -264,6 +274,20 @@ public sealed class SceneRenderer : IDisposable
     internal Shader Shader => lit.Shader;
     internal void SetLighting(SceneLighting l) => lit.SetLighting(l);
     internal void SetPlainMaterial() => lit.SetMaterial(false, Vector2.Zero, Vector2.One);
+
+    private static bool WholeChunk(StaticBatchChunk chunk, int runCount) => runCount == 0 || chunk.Mesh.IndexFormat != IndexFormat.UInt16;
+
+    /// <summary>The triangles the frame's chunk draws hold, as they are drawn: whole, or the runs in view.</summary>
+    private int ChunkTriangles()
+    {
+        int total = 0;
+        foreach (var (_, chunk, _, firstRun, runCount) in queue.Chunks)
+        {
+            if (WholeChunk(chunk, runCount)) { total += chunk.Mesh.TriangleCount; continue; }
+            for (int i = firstRun; i < firstRun + runCount; i++) total += queue.Runs[i].IndexCount / 3;
+        }
+        return total;
+    }
 
     private void EnsureTarget(int w, int h)
     {
